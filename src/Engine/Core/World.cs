@@ -1,0 +1,510 @@
+using System.Numerics;
+using LaneRush.Engine.Diagnostics;
+using LaneRush.Engine.Physics;
+using LaneRush.Engine.Scheduling;
+using LaneRush.Engine.Timing;
+using LaneRush.Engine.Tweens;
+using LaneRush.Engine.UI;
+
+namespace LaneRush.Engine.Core;
+
+/// <summary>
+/// The running game: the live objects and behaviours of the active scene (and those kept across
+/// loads), and the frame loop that drives them. One frame is, in order:
+/// <list type="number">
+/// <item>the clock advances (real delta in, game delta = real delta x time scale);</item>
+/// <item>behaviours that have not started yet start;</item>
+/// <item>the fixed physics steps the frame owes (capped): every behaviour's physics step, then the
+/// physics world's step with its trigger and collision events;</item>
+/// <item>UI input: pointer and focus on buttons and sliders, click listeners;</item>
+/// <item>every behaviour's frame step;</item>
+/// <item>due delayed calls, then routines;</item>
+/// <item>tweens advance on game time;</item>
+/// <item>every behaviour's late frame step (cameras follow here);</item>
+/// <item>destroyed objects are removed, and a requested scene load takes effect.</item>
+/// </list>
+/// The host draws after the frame.
+/// </summary>
+public sealed class World
+{
+    private static World? _current;
+
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _toStart = new();
+    private readonly List<SceneObject> _toDestroy = new();
+    private readonly List<Behaviour> _behavioursToDestroy = new();
+    private readonly List<(SceneObject Obj, float Due)> _timedDestroys = new();
+    private int _nextOrder;
+    private int? _pendingLoad;
+    private SceneLoad? _asyncLoad;
+    private bool _structureChanged;
+
+    public World(SceneCatalog catalog)
+    {
+        Catalog = catalog;
+        _current = this;
+        Clock.Reset();
+        Input.Input.Reset();
+        Physics = new PhysicsWorld();
+        Tweens = new TweenSystem();
+        Ui = new UiSystem();
+    }
+
+    /// <summary>The world the game is running in.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is running.");
+
+    public static bool HasCurrent => _current != null;
+
+    public SceneCatalog Catalog { get; }
+    public Scene? ActiveScene { get; private set; }
+    public RoutineRunner Routines { get; } = new();
+    public DelayedCalls DelayedCalls { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public TweenSystem Tweens { get; }
+    public UiSystem Ui { get; }
+
+    /// <summary>Live objects in scene order, destroyed ones excluded.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Live behaviours in scene order.</summary>
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>When true, a fault in a behaviour is thrown (tests); otherwise it is logged and the frame goes on.</summary>
+    public bool RethrowBehaviourFaults { get; set; }
+
+    /// <summary>Set when the game asked to close (the quit button); the host ends the loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Raised after a scene has been built and gone live.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    // ------------------------------------------------------------------ frame loop
+
+    /// <summary>Runs one frame of unscaledDelta real seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        Clock.BeginFrame(unscaledDelta);
+
+        RunStarts();
+
+        int steps = Clock.TakePhysicsSteps();
+        for (int s = 0; s < steps; s++)
+        {
+            Clock.BeginPhysicsStep();
+            try
+            {
+                int n = _behaviours.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    var b = _behaviours[i];
+                    if (!b.RunningEnabled || !b.Started) continue;
+                    try { b.OnPhysicsStep(); }
+                    catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "physics step", e); }
+                }
+                Physics.Step(Clock.FixedDeltaTime);
+            }
+            finally { Clock.EndPhysicsStep(); }
+        }
+
+        RunStarts();
+        Ui.ProcessInput();
+
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.RunningEnabled || !b.Started) continue;
+            try { b.OnFrame(); }
+            catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "frame", e); }
+        }
+
+        DelayedCalls.Run();
+        Routines.Run();
+        Tweens.Advance(Clock.FrameDelta);
+
+        count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.RunningEnabled || !b.Started) continue;
+            try { b.OnLateFrame(); }
+            catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "late frame", e); }
+        }
+
+        EndOfFrame();
+    }
+
+    private void Fault(Behaviour b, string step, Exception e)
+    {
+        Log.Error($"{b} failed in its {step}: {e}");
+    }
+
+    private void RunStarts()
+    {
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            var b = _toStart[i];
+            if (b.Started || b.IsDestroyed || !b.RunningEnabled) continue;
+            b.Started = true;
+            try { b.OnStart(); }
+            catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "start", e); }
+        }
+        _toStart.RemoveAll(static b => b.Started || b.IsDestroyed);
+    }
+
+    private void EndOfFrame()
+    {
+        float now = Clock.FrameTime;
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_timedDestroys[i].Due <= now + 1e-5f)
+            {
+                _toDestroy.Add(_timedDestroys[i].Obj);
+                _timedDestroys.RemoveAt(i);
+            }
+        }
+
+        while (_toDestroy.Count > 0 || _behavioursToDestroy.Count > 0)
+        {
+            var objs = _toDestroy.ToArray();
+            _toDestroy.Clear();
+            foreach (var o in objs) DestroyNow(o);
+            var bs = _behavioursToDestroy.ToArray();
+            _behavioursToDestroy.Clear();
+            foreach (var b in bs) DestroyBehaviourNow(b);
+        }
+
+        if (_structureChanged)
+        {
+            _objects.RemoveAll(static o => o.IsDestroyed);
+            _behaviours.RemoveAll(static b => b.IsDestroyed);
+            _structureChanged = false;
+        }
+
+        if (_asyncLoad != null && _pendingLoad == null)
+        {
+            // Background loading is simulated in steps so a loading bar has something to show.
+            _asyncLoad.Progress = MathF.Min(0.9f, _asyncLoad.Progress + 0.3f);
+            if (_asyncLoad.Progress >= 0.9f) _pendingLoad = _asyncLoad.BuildIndex;
+        }
+
+        if (_pendingLoad is int index)
+        {
+            _pendingLoad = null;
+            LoadNow(index);
+            if (_asyncLoad != null)
+            {
+                _asyncLoad.Progress = 1f;
+                _asyncLoad.IsDone = true;
+                _asyncLoad = null;
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ scenes
+
+    internal void RequestLoad(int buildIndex)
+    {
+        if (!Catalog.Contains(buildIndex))
+        {
+            Log.Error($"scene load refused: no scene has build index {buildIndex}");
+            return;
+        }
+        _pendingLoad = buildIndex;
+    }
+
+    internal SceneLoad RequestLoadAsync(int buildIndex)
+    {
+        var load = new SceneLoad(buildIndex);
+        if (!Catalog.Contains(buildIndex))
+        {
+            Log.Error($"scene load refused: no scene has build index {buildIndex}");
+            return load;
+        }
+        _asyncLoad = load;
+        return load;
+    }
+
+    /// <summary>Unloads the active scene (keeping objects marked to survive) and builds another.</summary>
+    public void LoadNow(int buildIndex)
+    {
+        var scene = Catalog.Build(buildIndex);
+        UnloadActive();
+        ActiveScene = scene;
+        Clock.MarkLevelLoaded();
+        foreach (var root in scene.TakeNewRoots()) Adopt(root);
+        Log.Info($"scene {buildIndex} ({scene.Name}) loaded");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private void UnloadActive()
+    {
+        var doomed = new List<SceneObject>();
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Parent == null && !o.KeepAcrossLoads) doomed.Add(o);
+        foreach (var o in doomed) DestroyNow(o);
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _toStart.RemoveAll(static b => b.IsDestroyed);
+        _timedDestroys.RemoveAll(static t => t.Obj.IsDestroyed);
+        Tweens.RemoveDead();
+        Ui.SceneChanged();
+    }
+
+    /// <summary>Places a tree built off-world at the top level of the scene and makes it live.</summary>
+    public SceneObject Instantiate(Template template, SceneObject? parent = null) => Spawn(template.Build(), parent);
+
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var root = template.Build();
+        if (parent != null) root.Node.SetParent(parent.Node, keepWorld: false);
+        root.Node.Position = position;
+        root.Node.Rotation = rotation;
+        if (parent == null) Adopt(root);
+        return root;
+    }
+
+    /// <summary>Makes a tree built off-world live, under parent or at the top level.</summary>
+    public SceneObject Spawn(SceneObject root, SceneObject? parent = null)
+    {
+        if (parent != null) root.Node.SetParent(parent.Node, keepWorld: false);
+        if (root.World == null) Adopt(root);
+        return root;
+    }
+
+    // ------------------------------------------------------------------ lifecycle plumbing
+
+    internal void Adopt(SceneObject root)
+    {
+        var added = new List<SceneObject>();
+        Collect(root, added);
+        foreach (var o in added)
+        {
+            o.World = this;
+            _objects.Add(o);
+        }
+        // Creation runs after the whole tree is live, so behaviours can find their siblings.
+        foreach (var o in added)
+            if (o.ActiveInHierarchy) Awaken(o);
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        if (o.World != null) return;
+        into.Add(o);
+        for (int i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i), into);
+    }
+
+    private void Awaken(SceneObject o)
+    {
+        var list = o.Behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.IsDestroyed || !o.IsLive || !o.ActiveInHierarchy) continue;
+            CreateAndEnable(b);
+        }
+    }
+
+    private void CreateAndEnable(Behaviour b)
+    {
+        if (!b.Created)
+        {
+            b.Created = true;
+            b.Order = _nextOrder++;
+            _behaviours.Add(b);
+            try { b.OnCreate(); }
+            catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "creation", e); }
+        }
+        if (b.Enabled && !b.RunningEnabled && b.Owner.ActiveInHierarchy && !b.IsDestroyed) EnableNow(b);
+    }
+
+    private void EnableNow(Behaviour b)
+    {
+        b.RunningEnabled = true;
+        try { b.OnEnable(); }
+        catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "enable", e); }
+        if (!b.Started) _toStart.Add(b);
+    }
+
+    private void DisableNow(Behaviour b)
+    {
+        if (!b.RunningEnabled) return;
+        b.RunningEnabled = false;
+        Routines.StopAll(b);
+        try { b.OnDisable(); }
+        catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "disable", e); }
+    }
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        if (b.Owner.IsLive && b.Owner.ActiveInHierarchy) CreateAndEnable(b);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.Owner.IsLive || !b.Owner.ActiveInHierarchy || !b.Created) return;
+        if (b.Enabled) EnableNow(b);
+        else DisableNow(b);
+    }
+
+    internal void OnActivationChanged(SceneObject root, bool becameActive)
+    {
+        if (becameActive) ActivateTree(root);
+        else DeactivateTree(root);
+    }
+
+    private void ActivateTree(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        Awaken(o);
+        for (int i = 0; i < o.ChildCount; i++) ActivateTree(o.GetChild(i));
+    }
+
+    private void DeactivateTree(SceneObject o)
+    {
+        var list = o.Behaviours;
+        for (int i = 0; i < list.Count; i++) DisableNow(list[i]);
+        for (int i = 0; i < o.ChildCount; i++) DeactivateTree(o.GetChild(i));
+    }
+
+    internal void Destroy(SceneObject obj, float delay)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f) _timedDestroys.Add((obj, Clock.FrameTime + delay));
+        else if (!_toDestroy.Contains(obj)) _toDestroy.Add(obj);
+    }
+
+    internal void DestroyBehaviour(Behaviour b)
+    {
+        if (!b.IsDestroyed && !_behavioursToDestroy.Contains(b)) _behavioursToDestroy.Add(b);
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        DeactivateTree(obj);
+        DestroyTree(obj);
+        obj.Node.SetParent(null, keepWorld: false);
+        _structureChanged = true;
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        for (int i = 0; i < o.ChildCount; i++) DestroyTree(o.GetChild(i));
+        var list = o.Behaviours;
+        for (int i = 0; i < list.Count; i++) FinishBehaviour(list[i]);
+        o.IsDestroyed = true;
+    }
+
+    private void DestroyBehaviourNow(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        DisableNow(b);
+        FinishBehaviour(b);
+        b.Owner.RemoveBehaviour(b);
+        _structureChanged = true;
+    }
+
+    private void FinishBehaviour(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (b.Created)
+        {
+            try { b.OnDestroy(); }
+            catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "destruction", e); }
+        }
+        b.IsDestroyed = true;
+        Routines.StopAll(b);
+        DelayedCalls.Cancel(b, null);
+        _structureChanged = true;
+    }
+
+    /// <summary>The game is closing: every live behaviour hears it once.</summary>
+    public void Quit()
+    {
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (b.IsDestroyed || !b.Created) continue;
+            try { b.OnAppQuit(); }
+            catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "quit", e); }
+        }
+    }
+
+    // ------------------------------------------------------------------ finding
+
+    /// <summary>The first live object with this name that is active in the hierarchy.</summary>
+    public SceneObject? Find(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    /// <summary>The first live object with this name, active or not.</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.Name == name) return o;
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
+        }
+    }
+
+    /// <summary>The first live behaviour of type T, enabled on an active object, in scene order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b is T t && b.RunningEnabled && !b.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    /// <summary>The first live behaviour of exactly this type (or derived), enabled or not.</summary>
+    public Behaviour? FindFirst(Type type)
+    {
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (type.IsInstanceOfType(b) && b.RunningEnabled && !b.IsDestroyed) return b;
+        }
+        return null;
+    }
+
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b is T t && b.RunningEnabled && !b.IsDestroyed) into.Add(t);
+        }
+    }
+}

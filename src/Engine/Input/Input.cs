@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace LaneRush.Engine.Input;
+
+/// <summary>
+/// What the player is doing this frame, from every source at once: keys, mouse, the first gamepad,
+/// on-screen controls (virtual axes and buttons) and scripted input. The host writes the raw state
+/// before each frame; behaviours read named keys, axes and buttons.
+///
+/// Named axes: "Horizontal" and "Vertical" (arrow keys and WASD, the gamepad's left stick, the
+/// on-screen joystick), "Mouse X" and "Mouse Y" (pointer movement in 1/20ths of the window height).
+/// Named buttons: "Jump" (on-screen joystick button, the gamepad's south button).
+/// </summary>
+public static class Input
+{
+    private static readonly bool[] Down = new bool[Keys.All.Length + 1];
+    private static readonly bool[] WasDown = new bool[Keys.All.Length + 1];
+    private static readonly bool[] Mouse = new bool[3];
+    private static readonly bool[] MouseWas = new bool[3];
+    private static readonly Dictionary<string, float> VirtualAxes = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, bool> VirtualButtons = new(StringComparer.Ordinal);
+    private static Vector2 _mouse;
+    private static Vector2 _mousePrevious;
+    private static GamepadState _pad;
+    private static GamepadState _padWas;
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public static Vector2 MousePosition => _mouse;
+
+    /// <summary>Pointer movement since the previous frame, in window pixels.</summary>
+    public static Vector2 MouseDelta => _mouse - _mousePrevious;
+
+    /// <summary>Window height in pixels, for scaling pointer movement (set by the host).</summary>
+    public static float ScreenHeight { get; set; } = 720f;
+
+    public static GamepadState Gamepad => _pad;
+
+    /// <summary>Tilt of the device; a desktop has none.</summary>
+    public static Vector3 Acceleration => Vector3.Zero;
+
+    /// <summary>Whether the network can be reached; the host sets it.</summary>
+    public static bool NetworkReachable { get; set; } = true;
+
+    /// <summary>Raised by <see cref="Vibrate"/>; the host shakes the camera and rumbles a gamepad.</summary>
+    public static event Action? Vibrated;
+
+    internal static void Reset()
+    {
+        Array.Clear(Down); Array.Clear(WasDown); Array.Clear(Mouse); Array.Clear(MouseWas);
+        VirtualAxes.Clear(); VirtualButtons.Clear();
+        _mouse = _mousePrevious = Vector2.Zero;
+        _pad = _padWas = default;
+        Vibrated = null;
+    }
+
+    // ---------------------------------------------------------------- host side
+
+    /// <summary>Starts a new input frame: this frame's state becomes the previous one.</summary>
+    public static void BeginFrame()
+    {
+        Array.Copy(Down, WasDown, Down.Length);
+        Array.Copy(Mouse, MouseWas, Mouse.Length);
+        _mousePrevious = _mouse;
+        _padWas = _pad;
+    }
+
+    public static void SetKey(Key key, bool down) => Down[(int)key] = down;
+
+    public static void SetMouse(Vector2 position, bool left, bool right = false, bool middle = false)
+    {
+        _mouse = position;
+        Mouse[0] = left; Mouse[1] = right; Mouse[2] = middle;
+    }
+
+    public static void SetMousePosition(Vector2 position) => _mouse = position;
+    public static void SetMouseButton(int button, bool down) => Mouse[button] = down;
+
+    public static void SetGamepad(GamepadState state) => _pad = state;
+
+    /// <summary>An on-screen control's axis value (the joystick), -1..1; 0 clears it.</summary>
+    public static void SetVirtualAxis(string name, float value) => VirtualAxes[name] = Math.Clamp(value, -1f, 1f);
+
+    /// <summary>An on-screen control's button (the joystick's "Jump", the nitro button).</summary>
+    public static void SetVirtualButton(string name, bool held) => VirtualButtons[name] = held;
+
+    // ---------------------------------------------------------------- game side
+
+    public static bool GetKey(Key key) => Down[(int)key];
+    public static bool GetKeyDown(Key key) => Down[(int)key] && !WasDown[(int)key];
+    public static bool GetKeyUp(Key key) => !Down[(int)key] && WasDown[(int)key];
+
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < Down.Length; i++) if (Down[i] && !WasDown[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Mouse button 0 left, 1 right, 2 middle (touches come from the left button).</summary>
+    public static bool GetMouseButton(int button) => Mouse[button];
+    public static bool GetMouseButtonDown(int button) => Mouse[button] && !MouseWas[button];
+    public static bool GetMouseButtonUp(int button) => !Mouse[button] && MouseWas[button];
+
+    public static bool PadHeld(PadButton b) => _pad.Connected && _pad.Held(b);
+    public static bool PadPressed(PadButton b) => _pad.Connected && _pad.Held(b) && !_padWas.Held(b);
+    public static bool PadReleased(PadButton b) => _padWas.Held(b) && !_pad.Held(b);
+
+    /// <summary>A named axis, -1..1 (see the type's summary for the names).</summary>
+    public static float GetAxis(string name)
+    {
+        switch (name)
+        {
+            case "Horizontal":
+            {
+                float v = Digital(Key.Right, Key.D) - Digital(Key.Left, Key.A);
+                if (_pad.Connected && MathF.Abs(_pad.LeftStick.X) > MathF.Abs(v)) v = DeadZone(_pad.LeftStick.X);
+                return Combine(v, name);
+            }
+            case "Vertical":
+            {
+                float v = Digital(Key.Up, Key.W) - Digital(Key.Down, Key.S);
+                if (_pad.Connected)
+                {
+                    float pad = DeadZone(_pad.LeftStick.Y) + _pad.RightTrigger - _pad.LeftTrigger;
+                    if (MathF.Abs(pad) > MathF.Abs(v)) v = Math.Clamp(pad, -1f, 1f);
+                }
+                return Combine(v, name);
+            }
+            case "Mouse X":
+                return Combine(MouseDelta.X / MathF.Max(1f, ScreenHeight) * 20f, name);
+            case "Mouse Y":
+                return Combine(-MouseDelta.Y / MathF.Max(1f, ScreenHeight) * 20f, name);
+            default:
+                return VirtualAxes.TryGetValue(name, out var a) ? a : 0f;
+        }
+    }
+
+    /// <summary>A named button held: "Jump" or any on-screen button.</summary>
+    public static bool GetButton(string name)
+    {
+        if (VirtualButtons.TryGetValue(name, out var held) && held) return true;
+        return name == "Jump" && PadHeld(PadButton.South);
+    }
+
+    /// <summary>Asks for a short vibration: a camera shake, and a rumble on a connected gamepad.</summary>
+    public static void Vibrate() => Vibrated?.Invoke();
+
+    private static float Digital(Key a, Key b) => Down[(int)a] || Down[(int)b] ? 1f : 0f;
+
+    private static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
+
+    private static float Combine(float v, string name)
+    {
+        if (VirtualAxes.TryGetValue(name, out var a) && MathF.Abs(a) > MathF.Abs(v)) v = a;
+        return Math.Clamp(v, -1f, 1f);
+    }
+}

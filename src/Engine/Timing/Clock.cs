@@ -1,0 +1,98 @@
+namespace LaneRush.Engine.Timing;
+
+/// <summary>
+/// Game time and real time as the behaviours see them. Game (scaled) time runs at
+/// <see cref="TimeScale"/> times real time: 0 freezes it, 2 doubles it. Inside a physics step the
+/// delta and the time are those of the fixed step.
+/// </summary>
+public static class Clock
+{
+    private static float _timeScale = 1f;
+
+    /// <summary>Seconds of game time this frame (the fixed step inside a physics step).</summary>
+    public static float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDelta;
+
+    /// <summary>Seconds of game time of the current frame, outside physics steps.</summary>
+    public static float FrameDelta { get; private set; }
+
+    /// <summary>Seconds of real time since the previous frame.</summary>
+    public static float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game seconds since start-up (the fixed-step time inside a physics step).</summary>
+    public static float Time => InPhysicsStep ? FixedTime : FrameTime;
+
+    public static float FrameTime { get; private set; }
+    public static float FixedTime { get; private set; }
+
+    /// <summary>Real seconds since start-up, summed from frame deltas.</summary>
+    public static float UnscaledTime { get; private set; }
+
+    /// <summary>Game seconds since the active scene was loaded.</summary>
+    public static float TimeSinceLevelLoad => Time - LevelLoadTime;
+
+    internal static float LevelLoadTime { get; private set; }
+
+    /// <summary>Seconds of game time per physics step; 0.02 unless set.</summary>
+    public static float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>At most this many physics steps run in one frame: a slow frame slows the game instead.</summary>
+    public static int MaxPhysicsStepsPerFrame { get; set; } = 8;
+
+    public static float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Frames per second the host aims for; 60 unless set.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    public static long FrameCount { get; private set; }
+
+    public static bool InPhysicsStep { get; private set; }
+
+    private static float _accumulator;
+
+    internal static void Reset()
+    {
+        _timeScale = 1f; FrameDelta = 0; UnscaledDeltaTime = 0; FrameTime = 0; FixedTime = 0;
+        UnscaledTime = 0; LevelLoadTime = 0; FixedDeltaTime = 0.02f; TargetFrameRate = 60;
+        FrameCount = 0; InPhysicsStep = false; _accumulator = 0; MaxPhysicsStepsPerFrame = 8;
+    }
+
+    internal static void BeginFrame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
+        UnscaledDeltaTime = unscaledDelta;
+        UnscaledTime += unscaledDelta;
+        FrameDelta = unscaledDelta * _timeScale;
+        FrameTime += FrameDelta;
+        FrameCount++;
+        _accumulator += FrameDelta;
+    }
+
+    /// <summary>How many fixed steps this frame owes, capped; the rest of a capped backlog is dropped.</summary>
+    internal static int TakePhysicsSteps()
+    {
+        int n = 0;
+        float step = FixedDeltaTime;
+        if (step <= 0f) return 0;
+        while (_accumulator >= step - 1e-6f && n < MaxPhysicsStepsPerFrame)
+        {
+            _accumulator -= step;
+            n++;
+        }
+        if (n == MaxPhysicsStepsPerFrame && _accumulator > step) _accumulator = 0f;
+        return n;
+    }
+
+    internal static void BeginPhysicsStep()
+    {
+        FixedTime += FixedDeltaTime;
+        InPhysicsStep = true;
+    }
+
+    internal static void EndPhysicsStep() => InPhysicsStep = false;
+
+    internal static void MarkLevelLoaded() => LevelLoadTime = FrameTime;
+}
