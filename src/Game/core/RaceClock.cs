@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace LaneRush.Game;
+
+/// <summary>
+/// The race timer's "mm:ss" text. The first ten minutes are made once, so the HUD shows a running
+/// clock without making a new string every second.
+/// </summary>
+public static class RaceClock
+{
+    private const int Cached = 600;
+    private static readonly string[] Texts = MakeAll();
+
+    private static string[] MakeAll()
+    {
+        var all = new string[Cached];
+        for (int i = 0; i < Cached; i++) all[i] = Make(i / 60, i % 60);
+        return all;
+    }
+
+    /// <summary>Elapsed seconds as minutes and seconds, each at least two digits (65.4 s: "01:05").</summary>
+    public static string Format(float seconds)
+    {
+        if (seconds < 0f || float.IsNaN(seconds)) seconds = 0f;
+        int minutes = (int)MathF.Floor(seconds / 60f);
+        int secs = (int)MathF.Floor(seconds % 60f);
+        int whole = minutes * 60 + secs;
+        if (whole < Cached)
+            return Texts[whole];
+        return Make(minutes, secs);
+    }
+
+    private static string Make(int minutes, int secs) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, secs);
+}
