@@ -19,7 +19,10 @@ public sealed class moveTween : Behaviour
 
     public enum movementType { linear, pinpong }
 
+    // The scenes name this type in lower case; the language's caution about such names does not apply.
+#pragma warning disable CS8981
     public enum permission { withOut, with }
+#pragma warning restore CS8981
 
     /// <summary>The tag a proximity mover's child 0 carries while it drives.</summary>
     public const string RunningTag = "runningCar";
