@@ -27,15 +27,23 @@ public sealed partial class SqlitePreferenceStore
             Pooling = false,
         }.ToString();
 
+        // SQLite itself would take a journal lying next to a file that is not a database and delete
+        // it on close, so such a file is refused before SQLite sees it, and its journal goes aside too.
+        if (!LooksLikeSqlite(path))
+            throw new PreferenceFileUnreadableException(path, "it is not a database");
+
         var db = new SqliteConnection(connectionString);
         try
         {
             db.Open();
+            // Only reads until the file is known to be ours: a file that is moved aside stays as it was.
             CheckIntegrity(db, path);
+            bool fresh = !HasOurTable(db, path);
+            var cache = fresh ? new Dictionary<string, Stored>(StringComparer.Ordinal) : Load(db, path);
             Exec(db, "PRAGMA journal_mode = WAL");
             Exec(db, "PRAGMA synchronous = NORMAL");
-            EnsureTable(db, path);
-            var cache = Load(db, path);
+            if (fresh)
+                Exec(db, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL) WITHOUT ROWID");
             return new SqlitePreferenceStore(path, db, cache);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteFormat)
@@ -50,6 +58,16 @@ public sealed partial class SqlitePreferenceStore
         }
     }
 
+    private static bool LooksLikeSqlite(string path)
+    {
+        if (!File.Exists(path)) return true;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0) return true; // SQLite treats an empty file as an empty database
+        Span<byte> header = stackalloc byte[16];
+        return file.Length >= 100 && file.ReadAtLeast(header, 16, throwOnEndOfStream: false) == 16
+            && header.SequenceEqual("SQLite format 3\0"u8);
+    }
+
     private static void CheckIntegrity(SqliteConnection db, string path)
     {
         using var cmd = db.CreateCommand();
@@ -59,7 +77,8 @@ public sealed partial class SqlitePreferenceStore
             throw new PreferenceFileUnreadableException(path, "the database is damaged (" + r.GetString(0) + ")");
     }
 
-    private static void EnsureTable(SqliteConnection db, string path)
+    /// <summary>False for an empty database; throws for a database that is not a preferences store.</summary>
+    private static bool HasOurTable(SqliteConnection db, string path)
     {
         var columns = new List<(string Name, int Pk)>();
         using (var cmd = db.CreateCommand())
@@ -73,8 +92,7 @@ public sealed partial class SqlitePreferenceStore
         {
             if (CountSchemaObjects(db) > 0)
                 throw new PreferenceFileUnreadableException(path, "it is some other database (no prefs table)");
-            Exec(db, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL) WITHOUT ROWID");
-            return;
+            return false;
         }
 
         bool shaped = columns.Count == 3
@@ -84,6 +102,7 @@ public sealed partial class SqlitePreferenceStore
         if (!shaped)
             throw new PreferenceFileUnreadableException(path,
                 "its prefs table has the columns (" + string.Join(", ", columns.Select(c => c.Name)) + ")");
+        return true;
     }
 
     private static long CountSchemaObjects(SqliteConnection db)
