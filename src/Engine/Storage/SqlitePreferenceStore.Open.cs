@@ -25,6 +25,9 @@ public sealed partial class SqlitePreferenceStore
             // A pooled connection would keep the file open after Dispose, and a damaged file could
             // then not be moved aside.
             Pooling = false,
+            // Another copy of the game writing at the same moment is waited for, but a stuck lock
+            // must not freeze the game for long: the write then fails and is retried later.
+            DefaultTimeout = 1,
         }.ToString();
 
         // SQLite itself would take a journal lying next to a file that is not a database and delete
