@@ -102,8 +102,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         {
             ThrowIfDisposed();
             if (!_cache.Remove(key)) return;
-            if (_fileBehind) { Resync(); return; }
-            Execute(() => { _deleteKey.Value = key; _delete.ExecuteNonQuery(); });
+            Commit(WriteOp.Delete, key, default);
         }
     }
 
@@ -114,8 +113,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             ThrowIfDisposed();
             if (_cache.Count == 0 && !_fileBehind) return;
             _cache.Clear();
-            if (_fileBehind) { Resync(); return; }
-            Execute(() => _deleteAll.ExecuteNonQuery());
+            Commit(WriteOp.DeleteAll, "", default);
         }
     }
 
@@ -136,6 +134,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         lock (_gate)
         {
             if (_disposed) return;
+            // One last try for values a refused write left only in memory.
+            if (_fileBehind) Commit(WriteOp.RewriteAll, "", default);
             _disposed = true;
             _upsert.Dispose();
             _delete.Dispose();
@@ -153,8 +153,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             ThrowIfDisposed();
             if (_cache.TryGetValue(key, out var old) && old.SameAs(value)) return;
             _cache[key] = value;
-            if (_fileBehind) { Resync(); return; }
-            Execute(() => Upsert(key, value));
+            Commit(WriteOp.Upsert, key, value);
         }
     }
 
@@ -168,35 +167,38 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     }
 
     /// <summary>
-    /// A write failed earlier (full disk, file taken away), so the file may be behind the cache:
-    /// rewrite the whole table from the cache in one transaction. The table is small.
+    /// After a refused write (full disk, a stuck lock) the file may be behind the cache: rewrite the
+    /// whole table from the cache in one transaction. The table is small.
     /// </summary>
-    private void Resync()
+    private void RewriteAll()
     {
-        Execute(() =>
+        using var tx = _db.BeginTransaction();
+        _deleteAll.Transaction = tx;
+        _upsert.Transaction = tx;
+        try
         {
-            using var tx = _db.BeginTransaction();
-            _deleteAll.Transaction = tx;
-            _upsert.Transaction = tx;
-            try
-            {
-                _deleteAll.ExecuteNonQuery();
-                foreach (var (key, v) in _cache) Upsert(key, v);
-                tx.Commit();
-            }
-            finally
-            {
-                _deleteAll.Transaction = null;
-                _upsert.Transaction = null;
-            }
-        });
+            _deleteAll.ExecuteNonQuery();
+            foreach (var (key, v) in _cache) Upsert(key, v);
+            tx.Commit();
+        }
+        finally
+        {
+            _deleteAll.Transaction = null;
+            _upsert.Transaction = null;
+        }
     }
 
-    private void Execute(Action write)
+    private enum WriteOp { Upsert, Delete, DeleteAll, RewriteAll }
+
+    /// <summary>Commits one change, or the whole cache when the file fell behind.</summary>
+    private void Commit(WriteOp op, string key, in Stored value)
     {
         try
         {
-            write();
+            if (_fileBehind || op == WriteOp.RewriteAll) RewriteAll();
+            else if (op == WriteOp.Upsert) Upsert(key, value);
+            else if (op == WriteOp.Delete) { _deleteKey.Value = key; _delete.ExecuteNonQuery(); }
+            else _deleteAll.ExecuteNonQuery();
             FileWrites++;
             if (_fileBehind)
             {

@@ -178,21 +178,25 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Reading_allocates_nothing()
+    public void Reading_and_rewriting_unchanged_values_allocate_nothing()
     {
         using var store = Open();
         store.SetInt("i", 1); store.SetFloat("f", 1f); store.SetString("s", "one");
         long sum = 0;
-        for (int i = 0; i < 10; i++) sum += Read(store);
+        for (int i = 0; i < 10; i++) sum += ReadAndRewrite(store);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) sum += Read(store);
+        for (int i = 0; i < 1000; i++) sum += ReadAndRewrite(store);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.True(sum > 0);
     }
 
-    private static long Read(IPreferenceStore s) =>
-        s.GetInt("i") + (long)s.GetFloat("f") + s.GetString("s").Length + s.GetInt("absent") + (s.HasKey("i") ? 1 : 0);
+    // A game may save the same score every frame; that must cost no garbage either.
+    private static long ReadAndRewrite(IPreferenceStore s)
+    {
+        s.SetInt("i", 1); s.SetFloat("f", 1f); s.SetString("s", "one");
+        return s.GetInt("i") + (long)s.GetFloat("f") + s.GetString("s").Length + s.GetInt("absent") + (s.HasKey("i") ? 1 : 0);
+    }
 }
