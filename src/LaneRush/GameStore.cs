@@ -8,23 +8,30 @@ public static class GameStore
 {
     public static string ResolveDataDirectory(string? overrideDir)
     {
-        string dir = overrideDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "LaneRush");
-        try { Directory.CreateDirectory(dir); }
+        try { return DataDirectory.Resolve(overrideDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StartupException($"the data directory '{dir}' cannot be created ({e.Message}).", e);
+            throw new StartupException(e.Message, e);
         }
-        return dir;
     }
 
+    /// <summary>game.log in the data directory, and stderr too with --verbose.</summary>
     public static IDisposable StartLog(string dataDir, bool verbose)
     {
-        Action<LogLevel, string>? stderr = verbose ? (level, line) => Console.Error.WriteLine($"[{level}] {line}") : null;
-        if (stderr != null) Log.AddSink(stderr);
-        return new Unhook(() => { if (stderr != null) Log.RemoveSink(stderr); });
+        var file = new FileLogSink(dataDir, fallBackToStderr: !verbose);
+        Action<LogLevel, string> fileSink = file.Write;
+        Log.AddSink(fileSink);
+        if (verbose) Log.AddSink(StderrLogSink.Write);
+        return new Unhook(() =>
+        {
+            Log.RemoveSink(fileSink);
+            if (verbose) Log.RemoveSink(StderrLogSink.Write);
+            file.Dispose();
+        });
     }
 
-    public static IPreferenceStore Open(string dataDir) => new MemoryPreferenceStore();
+    /// <summary>The saved progress; a damaged file is moved aside and the game starts fresh (and says so once).</summary>
+    public static IPreferenceStore Open(string dataDir) => PreferenceStoreOpener.Open(dataDir).Store;
 
     private sealed class Unhook(Action undo) : IDisposable
     {

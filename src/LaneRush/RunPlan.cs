@@ -45,6 +45,8 @@ public sealed class RunPlan
         if (Options.Seed is int seed) Rng.Reseed(seed);
         Log.Info($"LaneRush starting: data in {dataDir}, seed {Rng.Seed}");
         ApplySelection(Options);
+        // Without a window the one-time notice (a store moved aside, say) goes to stderr.
+        if (Options.Headless && StartupNotice.Take() is string notice) Console.Error.WriteLine($"LaneRush: {notice}");
 
         int scene = Options.Scene ?? GameScenes.MainMenu;
         return Options.Headless ? RunHeadless(scene, store) : DesktopRun.Run(this, scene);
