@@ -23,7 +23,7 @@ public static class UiPainter
         // Input next frame hit-tests what the player saw this frame.
         ui.ScreenSize = painter.WindowSize;
         var tree = ui.Tree;
-        tree.Build(world, ui.ScreenSize);
+        tree.Build(ui, ui.ScreenSize);
         float scale = tree.Scale;
         var nodes = tree.Nodes;
         int focusCanvas = -1;
