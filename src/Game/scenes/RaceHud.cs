@@ -1,4 +1,5 @@
 using LaneRush.Engine.Core;
+using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
 
 namespace LaneRush.Game.Content;
@@ -30,11 +31,17 @@ public static class RaceHud
 
         var controls = UiKit.Canvas(scene, "ControlsCanvas", 20);
         var nitroGauge = UiKit.Panel(controls, "NosGauge", new Box(16, 96, 40, 260, Anchor.BottomRight), UiKit.PanelColour);
-        c.playerData.NosBar = UiKit.Panel(nitroGauge, "NosBar", Box.Fill, new Color(0.2f, 0.8f, 1f)).Get<Image>();
-        c.playerData.NosBtn = UiKit.Button(controls, "NosBtn", "NITRO", new Box(72, 24, 150, 150, Anchor.BottomRight), new Color(0.1f, 0.65f, 0.95f), 30).Owner.Get<Image>();
-        UiKit.Button(controls, "LeftBtn", "<", new Box(24, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64);
-        UiKit.Button(controls, "RightBtn", ">", new Box(184, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64);
-        UiKit.Button(controls, "ResetBtn", "RESET (R)", new Box(240, 24, 180, 60, Anchor.BottomRight), new Color(0.55f, 0.55f, 0.6f), 24);
+        var bar = UiKit.Panel(nitroGauge, "NosBar", new Box(4, 0, 0, 0, Anchor.Stretch), new Color(0.2f, 0.8f, 1f), 0.5f).Get<Image>()!;
+        bar.FillMethod = FillMethod.Vertical;
+        bar.RaycastTarget = false;
+        c.playerData.NosBar = bar;
+        // The keys press these buttons, so keyboard, mouse and touch all go through the same controls.
+        var nitro = UiKit.Button(controls, "NosBtn", "NITRO", new Box(72, 24, 150, 150, Anchor.BottomRight), new Color(0.1f, 0.65f, 0.95f), 30, Key.LeftShift);
+        nitro.AltHotKey = Key.Space;
+        c.playerData.NosBtn = nitro.Owner.Get<Image>();
+        UiKit.Button(controls, "LeftBtn", "<", new Box(24, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64, Key.Left).AltHotKey = Key.A;
+        UiKit.Button(controls, "RightBtn", ">", new Box(184, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64, Key.Right).AltHotKey = Key.D;
+        UiKit.Button(controls, "ResetBtn", "RESET (R)", new Box(240, 24, 180, 60, Anchor.BottomRight), new Color(0.55f, 0.55f, 0.6f), 24, Key.R);
         var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
         UiKit.Button(pauseCanvas, "PauseBtn", "II", new Box(16, 96, 64, 64, Anchor.TopRight), UiKit.PanelColour, 30);
 
@@ -47,6 +54,7 @@ public static class RaceHud
             new Box(0, 250, 520, 60, Anchor.Top), 18, new Color(0.85f, 0.88f, 0.95f));
         story.SetActive(false);
         var tap = UiKit.Button(intro, "TapToPlay", "TAP TO PLAY  (x2 speed)", new Box(0, 40, 420, 80, Anchor.Bottom), UiKit.Accent, 30);
+        tap.Bind(c.Owner, nameof(gameControler.TapToPlay));
         tap.Interactable = false;
         tap.Enabled = false;
         c.taptoPlayBtn = tap.Owner;
