@@ -45,6 +45,7 @@ public sealed class RunPlan
         if (Options.Seed is int seed) Rng.Reseed(seed);
         Log.Info($"LaneRush starting: data in {dataDir}, seed {Rng.Seed}");
         ApplySelection(Options);
+        AnalyticsScript.Client = new JsonlAnalyticsClient(Path.Combine(dataDir, "analytics.jsonl"));
         // Without a window the one-time notice (a store moved aside, say) goes to stderr.
         if (Options.Headless && StartupNotice.Take() is string notice) Console.Error.WriteLine($"LaneRush: {notice}");
 
