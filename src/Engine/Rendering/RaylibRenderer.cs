@@ -40,7 +40,6 @@ public sealed class RaylibRenderer
     private bool _fog;
     private Vector3 _fogColor;
     private float _fogStart, _fogInvRange;
-    private uint _texture;
 
     /// <summary>Objects sent to the GPU last frame, summed over cameras (for the frame-rate overlay).</summary>
     public int LastDrawnObjects { get; private set; }
@@ -142,14 +141,11 @@ public sealed class RaylibRenderer
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
-        _texture = Rlgl.GetTextureIdDefault();
-        Rlgl.SetTexture(_texture);
 
         for (int i = 0; i < _opaqueCount; i++) Emit(in _opaque[i], transparent: false);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        UseTexture(Rlgl.GetTextureIdDefault());
         for (int i = 0; i < _opaqueCount; i++)
             if (_opaque[i].Renderer.CastsShadow) EmitShadow(in _opaque[i]);
         for (int i = 0; i < _transparentCount; i++)
@@ -157,7 +153,6 @@ public sealed class RaylibRenderer
         for (int i = 0; i < _transparentCount; i++) Emit(in _transparent[i], transparent: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        UseTexture(Rlgl.GetTextureIdDefault());
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
@@ -193,11 +188,16 @@ public sealed class RaylibRenderer
         }
     }
 
-    private void UseTexture(uint id)
+    /// <summary>
+    /// Starts a run of triangles drawn with a texture. rlgl's Begin resets the texture whenever the
+    /// batch's draw mode changes, so the texture is set both before (closing the previous run) and after.
+    /// </summary>
+    private static void BeginTriangles(uint texture, int vertices)
     {
-        if (id == _texture) return;
-        Rlgl.SetTexture(id);
-        _texture = id;
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
     }
 
     private void Emit(in Item item, bool transparent)
@@ -208,15 +208,15 @@ public sealed class RaylibRenderer
         var m = item.World;
 
         bool textured = false;
+        uint texture = Rlgl.GetTextureIdDefault();
         Vector2 uvScale = Vector2.One, uvOffset = Vector2.Zero;
         if (material.Texture != null && ProceduralTextures.TryGet(material.Texture, out var tex))
         {
-            UseTexture(tex.Id);
+            texture = tex.Id;
             textured = true;
             uvScale = material.TextureScale;
             uvOffset = material.TextureOffset;
         }
-        else UseTexture(Rlgl.GetTextureIdDefault());
 
         var colour = material.Color;
         var baseRgb = new Vector3(colour.R, colour.G, colour.B);
@@ -227,8 +227,7 @@ public sealed class RaylibRenderer
 
         var p = mesh.Positions;
         var uv = mesh.Uvs;
-        Rlgl.CheckRenderBatchLimit(p.Length);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(texture, p.Length);
         for (int i = 0; i < p.Length; i += 3)
         {
             int ib = mirrored ? i + 2 : i + 1, ic = mirrored ? i + 1 : i + 2;
@@ -299,8 +298,7 @@ public sealed class RaylibRenderer
         byte a = ToByte(ShadowAlpha * fade);
         if (a == 0) return;
         float rx = ex * 1.1f, rz = ez * 1.1f;
-        Rlgl.CheckRenderBatchLimit(ShadowSegments * 3);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(Rlgl.GetTextureIdDefault(), ShadowSegments * 3);
         Rlgl.Color4ub(0, 0, 0, a);
         for (int i = 0; i < ShadowSegments; i++)
         {
