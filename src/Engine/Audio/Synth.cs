@@ -149,11 +149,12 @@ public static class Synth
             float t = T(i);
             var chord = chords[Math.Min(3, (int)(t / 2f))];
             float inBeat = t % beat;
-            float bass = Triangle(chord[0] / 2f, t) * MathF.Exp(-inBeat * 5f);
+            // A few milliseconds of attack keep note onsets (and the loop's seam) free of clicks.
+            float bass = Triangle(chord[0] / 2f, t) * MathF.Exp(-inBeat * 5f) * MathF.Min(1f, inBeat / 0.005f);
             int arp = (int)(t / step) % 4;
             float note = chord[arp == 3 ? 1 : arp] * 2f;
             float inStep = t % step;
-            float lead = Square(note, t) * MathF.Exp(-inStep * 18f);
+            float lead = Square(note, t) * MathF.Exp(-inStep * 18f) * MathF.Min(1f, inStep / 0.005f);
             float hat = inBeat > beat / 2f && inBeat < beat / 2f + 0.01f ? 0.1f * Sine(7000, t) : 0f;
             s[i] = 0.45f * bass + 0.12f * lead + hat;
         }
@@ -162,7 +163,7 @@ public static class Synth
 
     private static float Triangle(float hz, float t)
     {
-        float phase = hz * t % 1f;
+        float phase = (hz * t + 0.25f) % 1f; // starts at zero, like a sine
         return 4f * MathF.Abs(phase - 0.5f) - 1f;
     }
 
