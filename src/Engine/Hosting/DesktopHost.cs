@@ -238,6 +238,7 @@ public sealed class DesktopHost : IDisposable
             AudioOutput.Backend = new NullAudioBackend();
             _audioOpened = false;
         }
+        Renderer.Dispose();
         _painter?.Dispose();
         _painter = null;
         Raylib.CloseWindow();

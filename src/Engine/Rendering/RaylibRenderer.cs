@@ -10,16 +10,17 @@ namespace LaneRush.Engine.Rendering;
 /// Draws the running world's mesh renderers into the raylib window, once per camera by depth.
 ///
 /// Surfaces are flat-shaded on the CPU (one directional light plus the scene's ambient, one colour
-/// per triangle) and fogged linearly per corner, then sent through rlgl's immediate-mode batch as
-/// world-space triangles: on software GL this measured faster than per-object draw calls with a
-/// lighting shader (see bench/Frame). Opaque surfaces draw first, then blob shadows under the
+/// per triangle) and sent through rlgl's immediate-mode batch as world-space triangles; a small
+/// shader over the batch adds linear fog per pixel (<see cref="RaylibFogShader"/>). On software GL
+/// this measured as fast as per-object draw calls with a lighting shader and well ahead of raylib's
+/// plain DrawMesh (see bench/Frame), with one draw call for a whole scene. Opaque surfaces draw first, then blob shadows under the
 /// objects that cast them, then transparent surfaces back to front without depth writes.
 ///
 /// The game's world is left-handed; raylib is right-handed. Each camera's projection is mirrored
 /// in x and the culled face swapped, so +x is on the right of the screen for a camera facing +z.
 /// Steady-state frames allocate nothing.
 /// </summary>
-public sealed class RaylibRenderer
+public sealed class RaylibRenderer : IDisposable
 {
     private struct Item
     {
@@ -37,7 +38,9 @@ public sealed class RaylibRenderer
     // Per-camera drawing state.
     private Vector3 _eye, _lightDir;
     private Vector3 _ambient, _lightColor;
-    private bool _fog;
+    private bool _fog, _cpuFog;
+    private RaylibFogShader? _shader;
+    private bool _shaderTried;
     private Vector3 _fogColor;
     private float _fogStart, _fogInvRange;
 
@@ -47,6 +50,11 @@ public sealed class RaylibRenderer
     /// <summary>Draws the world from every active camera, lowest depth first; with no camera, just clears.</summary>
     public void Draw(World world)
     {
+        if (!_shaderTried)
+        {
+            _shaderTried = true;
+            _shader = RaylibFogShader.TryLoad();
+        }
         Collect(world, out var light);
         var look = world.ActiveScene?.Look ?? DefaultLook;
         LastDrawnObjects = 0;
@@ -141,6 +149,8 @@ public sealed class RaylibRenderer
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
+        _cpuFog = _fog && _shader == null;
+        _shader?.Begin(_eye, _fogColor, _fogStart, _fog ? _fogInvRange : 0f);
 
         for (int i = 0; i < _opaqueCount; i++) Emit(in _opaque[i], transparent: false);
 
@@ -153,6 +163,7 @@ public sealed class RaylibRenderer
         for (int i = 0; i < _transparentCount; i++) Emit(in _transparent[i], transparent: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        _shader?.End();
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
@@ -244,7 +255,7 @@ public sealed class RaylibRenderer
                 Corner(b, rgb, alpha, uv[ib] * uvScale + uvOffset);
                 Corner(c, rgb, alpha, uv[ic] * uvScale + uvOffset);
             }
-            else if (_fog)
+            else if (_cpuFog)
             {
                 Corner(a, rgb, alpha);
                 Corner(b, rgb, alpha);
@@ -269,14 +280,14 @@ public sealed class RaylibRenderer
 
     private void Corner(Vector3 v, Vector3 rgb, byte alpha, Vector2 uv)
     {
-        SetColor(_fog ? Fogged(v, rgb) : rgb, alpha);
+        SetColor(_cpuFog ? Fogged(v, rgb) : rgb, alpha);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
     private Vector3 Fogged(Vector3 v, Vector3 rgb)
     {
-        if (!_fog) return rgb;
+        if (!_cpuFog) return rgb;
         float f = Math.Clamp((Vector3.Distance(v, _eye) - _fogStart) * _fogInvRange, 0f, 1f);
         return rgb + (_fogColor - rgb) * f;
     }
@@ -294,7 +305,7 @@ public sealed class RaylibRenderer
         float ez = MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z;
         var centre = m.Translation;
         centre.Y -= ey - 0.03f;
-        float fade = _fog ? 1f - Math.Clamp((Vector3.Distance(centre, _eye) - _fogStart) * _fogInvRange, 0f, 1f) : 1f;
+        float fade = _cpuFog ? 1f - Math.Clamp((Vector3.Distance(centre, _eye) - _fogStart) * _fogInvRange, 0f, 1f) : 1f;
         byte a = ToByte(ShadowAlpha * fade);
         if (a == 0) return;
         float rx = ex * 1.1f, rz = ez * 1.1f;
@@ -309,6 +320,14 @@ public sealed class RaylibRenderer
             Rlgl.Vertex3f(centre.X + MathF.Cos(a0) * rx, centre.Y, centre.Z + MathF.Sin(a0) * rz);
         }
         Rlgl.End();
+    }
+
+    /// <summary>Frees the shader; call before the window closes.</summary>
+    public void Dispose()
+    {
+        _shader?.Dispose();
+        _shader = null;
+        _shaderTried = false;
     }
 
     private static void SetColor(Vector3 rgb, byte alpha) =>
