@@ -35,6 +35,8 @@ internal static class StartupBench
     private static double Time(string which)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Started as "dotnet LaneRush.Bench.dll": the child needs the assembly named too.
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
         start.ArgumentList.Add("startup-child");
         start.ArgumentList.Add(which);
         var sw = Stopwatch.StartNew();

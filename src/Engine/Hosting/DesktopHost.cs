@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(SceneCatalog catalog, DesktopOptions? options = null, IPreferenceStore? store = null)
     {
         Options = options ?? new DesktopOptions();
+        SystemFont.Prefetch();
         if (store != null) Prefs.Store = store;
         World = new World(catalog);
         // The world starts input afresh, so listen for vibration only after it exists.

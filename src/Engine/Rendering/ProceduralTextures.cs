@@ -1,40 +1,37 @@
 using System.Numerics;
-using LaneRush.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace LaneRush.Engine.Rendering;
 
 /// <summary>
-/// The named textures the game's sprites and materials use, drawn in code at start-up so the
-/// repository ships no image files. White shapes on transparency: the caller's tint colours them.
-/// Needs an open window (textures live on the GPU).
+/// The named textures the game's sprites and materials use, drawn in code so the repository ships
+/// no image files; each is made the first time it is drawn (well under a millisecond), so start-up
+/// does not wait for sprites the first screen never shows. White shapes on transparency: the
+/// caller's tint colours them. Needs an open window (textures live on the GPU).
 /// </summary>
 public static class ProceduralTextures
 {
     private const int Size = 64;
     private static readonly Dictionary<string, Texture2D> Textures = new(StringComparer.Ordinal);
 
-    /// <summary>The names made at start-up.</summary>
+    /// <summary>The names there are.</summary>
     public static readonly string[] Names = { "white", "circle", "ring", "arrow", "coin", "lock", "star", "checker" };
 
-    public static bool IsLoaded { get; private set; }
-
-    /// <summary>Makes every named texture; cheap (well under a millisecond each).</summary>
-    public static void Load()
+    /// <summary>The named texture, made on first use; false for a name there is none of.</summary>
+    public static bool TryGet(string name, out Texture2D texture)
     {
-        if (IsLoaded) return;
-        foreach (var name in Names) Textures[name] = Make(name);
-        IsLoaded = true;
-        Log.Info($"procedural textures made: {Names.Length}");
+        if (Textures.TryGetValue(name, out texture)) return true;
+        if (Array.IndexOf(Names, name) < 0) return false;
+        texture = Make(name);
+        Textures[name] = texture;
+        return true;
     }
 
-    public static bool TryGet(string name, out Texture2D texture) => Textures.TryGetValue(name, out texture);
-
+    /// <summary>Frees every texture made; call before the window closes.</summary>
     public static void Unload()
     {
         foreach (var t in Textures.Values) Raylib.UnloadTexture(t);
         Textures.Clear();
-        IsLoaded = false;
     }
 
     private static unsafe Texture2D Make(string name)

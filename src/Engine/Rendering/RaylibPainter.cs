@@ -27,7 +27,6 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
     public RaylibPainter()
     {
         LoadFonts();
-        ProceduralTextures.Load();
     }
 
     /// <summary>Whether the system typeface was found; false means raylib's built-in font is in use.</summary>

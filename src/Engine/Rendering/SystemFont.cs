@@ -6,17 +6,24 @@ namespace LaneRush.Engine.Rendering;
 /// <summary>Finds the game's typeface (DejaVu Sans) on the system through fontconfig; the repository ships no fonts.</summary>
 public static class SystemFont
 {
+    private static readonly object Gate = new();
     private static string? _path;
     private static bool _looked;
 
     /// <summary>The font file's path, or null when fontconfig is missing or knows no such font. Asked once.</summary>
-    public static string? Find(string family = "DejaVu Sans")
+    public static string? Find()
     {
-        if (_looked) return _path;
-        _looked = true;
-        _path = Ask(family);
-        return _path;
+        lock (Gate)
+        {
+            if (_looked) return _path;
+            _path = Ask("DejaVu Sans");
+            _looked = true;
+            return _path;
+        }
     }
+
+    /// <summary>Starts asking in the background, so the answer is ready by the time the window is.</summary>
+    public static void Prefetch() => ThreadPool.QueueUserWorkItem(static _ => Find());
 
     private static string? Ask(string family)
     {
