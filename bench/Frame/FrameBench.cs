@@ -55,7 +55,7 @@ public static class FrameBench
 
         var runs = new (string Name, Action Frame, List<double> Times)[]
         {
-            ("engine (rlgl batch, CPU flat shading + fog)", () => host.Frame(), new()),
+            ("engine (CPU flat shading, one buffer, fog shader)", () => host.Frame(), new()),
             ("bare raylib DrawMesh, unlit", () => bare.Frame(lit: false), new()),
             ("bare raylib DrawMesh, GLSL lighting + fog", () => bare.Frame(lit: true), new()),
         };
@@ -75,10 +75,10 @@ public static class FrameBench
         host.Close();
 
         Console.WriteLine($"frame: {name}, {bare.Count} objects, 1280x720, vsync off, {Blocks} alternating blocks of {Block} frames");
-        Console.WriteLine($"{"loop",-46} {"mean ms",8} {"p95 ms",8} {"ratio",7}");
+        Console.WriteLine($"{"loop",-50} {"mean ms",8} {"p95 ms",8} {"ratio",7}");
         double baseline = Mean(runs[1].Times);
         foreach (var r in runs)
-            Console.WriteLine($"{r.Name,-46} {Mean(r.Times),8:F2} {P95(r.Times),8:F2} {Mean(r.Times) / baseline,7:F2}");
+            Console.WriteLine($"{r.Name,-50} {Mean(r.Times),8:F2} {P95(r.Times),8:F2} {Mean(r.Times) / baseline,7:F2}");
         return 0;
     }
 

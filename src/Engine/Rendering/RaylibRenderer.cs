@@ -10,11 +10,12 @@ namespace LaneRush.Engine.Rendering;
 /// Draws the running world's mesh renderers into the raylib window, once per camera by depth.
 ///
 /// Surfaces are flat-shaded on the CPU (one directional light plus the scene's ambient, one colour
-/// per triangle) and sent through rlgl's immediate-mode batch as world-space triangles; a small
-/// shader over the batch adds linear fog per pixel (<see cref="RaylibFogShader"/>). On software GL
-/// this measured as fast as per-object draw calls with a lighting shader and well ahead of raylib's
-/// plain DrawMesh (see bench/Frame), with one draw call for a whole scene. Opaque surfaces draw first, then blob shadows under the
-/// objects that cast them, then transparent surfaces back to front without depth writes.
+/// per triangle) and written as world-space triangles into one vertex buffer per camera
+/// (<see cref="RaylibSceneBuffer"/>), drawn in a handful of calls by a small shader that adds linear
+/// fog per pixel (<see cref="RaylibFogShader"/>). On software GL this measured faster than raylib's
+/// DrawMesh per object, lit or unlit, and than rlgl's immediate mode (see bench/Frame). Opaque
+/// surfaces draw first, then blob shadows under the objects that cast them, then transparent
+/// surfaces back to front without depth writes.
 ///
 /// The game's world is left-handed; raylib is right-handed. Each camera's projection is mirrored
 /// in x and the culled face swapped, so +x is on the right of the screen for a camera facing +z.
@@ -29,23 +30,35 @@ public sealed class RaylibRenderer : IDisposable
         public float Distance;
     }
 
+    private const int ShadowSegments = 16;
+    private const float ShadowAlpha = 0.35f;
+
+    private static readonly SceneLook DefaultLook = new();
+
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly RaylibSceneBuffer _buffer = new();
     private Item[] _opaque = new Item[256];
     private Item[] _transparent = new Item[64];
     private int _opaqueCount, _transparentCount;
-
-    // Per-camera drawing state.
-    private Vector3 _eye, _lightDir;
-    private Vector3 _ambient, _lightColor;
-    private bool _fog, _cpuFog;
     private RaylibFogShader? _shader;
     private bool _shaderTried;
-    private Vector3 _fogColor;
-    private float _fogStart, _fogInvRange;
 
-    /// <summary>Objects sent to the GPU last frame, summed over cameras (for the frame-rate overlay).</summary>
+    // Per-camera drawing state.
+    private Vector3 _eye, _lightDir, _ambient, _lightColor;
+    private uint _white;
+
+    /// <summary>Objects drawn last frame, summed over cameras (for the frame-rate overlay).</summary>
     public int LastDrawnObjects { get; private set; }
+
+    /// <summary>Vertices sent last frame, summed over cameras.</summary>
+    public int LastDrawnVertices { get; private set; }
+
+    /// <summary>
+    /// Where the ground is under a world point, for blob shadows (the game can answer with a ray
+    /// cast); without it a shadow lies at the lowest point of its own object.
+    /// </summary>
+    public Func<Vector3, float?>? GroundHeight { get; set; }
 
     /// <summary>Draws the world from every active camera, lowest depth first; with no camera, just clears.</summary>
     public void Draw(World world)
@@ -58,23 +71,23 @@ public sealed class RaylibRenderer : IDisposable
         Collect(world, out var light);
         var look = world.ActiveScene?.Look ?? DefaultLook;
         LastDrawnObjects = 0;
-        if (_cameras.Count == 0)
+        LastDrawnVertices = 0;
+        if (_cameras.Count == 0 || _shader == null)
         {
-            Raylib.ClearBackground(ToRaylib(look.Background, 1f));
+            Raylib.ClearBackground(ToRaylib(look.Background));
             return;
         }
         SetLight(light, look);
+        _white = Rlgl.GetTextureIdDefault();
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
-            if (i == 0 || cam.ClearBackground) Raylib.ClearBackground(ToRaylib(look.Background, 1f));
+            if (i == 0 || cam.ClearBackground) Raylib.ClearBackground(ToRaylib(look.Background));
             cam.RaiseBeforeDraw();
-            DrawFrom(cam, look);
+            DrawFrom(cam, look, _shader);
             cam.RaiseAfterDraw();
         }
     }
-
-    private static readonly SceneLook DefaultLook = new();
 
     private void Collect(World world, out DirectionalLight? light)
     {
@@ -112,12 +125,12 @@ public sealed class RaylibRenderer : IDisposable
         }
         else
         {
-            _lightDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+            _lightDir = -Vector3.UnitY;
             _lightColor = Vector3.Zero;
         }
     }
 
-    private void DrawFrom(Camera cam, SceneLook look)
+    private void DrawFrom(Camera cam, SceneLook look, RaylibFogShader shader)
     {
         var node = cam.Node;
         var rotation = node.Rotation;
@@ -132,13 +145,16 @@ public sealed class RaylibRenderer : IDisposable
             _eye += right * (MathF.Sin(t * 47f) * s) + up * (MathF.Sin(t * 59f + 1.3f) * s);
         }
 
-        _fog = look.Fog && cam.UseFog && look.FogEnd > look.FogStart;
-        _fogColor = Rgb(look.FogColor);
-        _fogStart = look.FogStart;
-        _fogInvRange = look.FogEnd > look.FogStart ? 1f / (look.FogEnd - look.FogStart) : 0f;
-
         Sort(forward);
+        _buffer.Reset();
+        for (int i = 0; i < _opaqueCount; i++) Emit(in _opaque[i], transparent: false);
+        for (int i = 0; i < _opaqueCount; i++)
+            if (_opaque[i].Renderer.CastsShadow) EmitShadow(in _opaque[i]);
+        for (int i = 0; i < _transparentCount; i++)
+            if (_transparent[i].Renderer.CastsShadow) EmitShadow(in _transparent[i]);
+        for (int i = 0; i < _transparentCount; i++) Emit(in _transparent[i], transparent: true);
 
+        bool fog = look.Fog && cam.UseFog && look.FogEnd > look.FogStart;
         Rlgl.SetClipPlanes(MathF.Max(0.001f, cam.Near), MathF.Max(cam.Near + 0.01f, cam.Far));
         Raylib.BeginMode3D(new Camera3D
         {
@@ -149,25 +165,14 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
-        _cpuFog = _fog && _shader == null;
-        _shader?.Begin(_eye, _fogColor, _fogStart, _fog ? _fogInvRange : 0f);
-
-        for (int i = 0; i < _opaqueCount; i++) Emit(in _opaque[i], transparent: false);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < _opaqueCount; i++)
-            if (_opaque[i].Renderer.CastsShadow) EmitShadow(in _opaque[i]);
-        for (int i = 0; i < _transparentCount; i++)
-            if (_transparent[i].Renderer.CastsShadow) EmitShadow(in _transparent[i]);
-        for (int i = 0; i < _transparentCount; i++) Emit(in _transparent[i], transparent: true);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        _shader?.End();
-
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        shader.Use(mvp, _eye, Rgb(look.FogColor), look.FogStart, fog ? 1f / (look.FogEnd - look.FogStart) : 0f);
+        _buffer.Draw();
+        shader.Done();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
         LastDrawnObjects += _opaqueCount + _transparentCount;
+        LastDrawnVertices += _buffer.VertexCount;
     }
 
     /// <summary>Splits this camera's renderers into opaque and transparent, the transparent ones farthest first.</summary>
@@ -199,32 +204,17 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Starts a run of triangles drawn with a texture. rlgl's Begin resets the texture whenever the
-    /// batch's draw mode changes, so the texture is set both before (closing the previous run) and after.
-    /// </summary>
-    private static void BeginTriangles(uint texture, int vertices)
-    {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture);
-    }
-
     private void Emit(in Item item, bool transparent)
     {
-        var r = item.Renderer;
-        var material = r.SharedMaterial;
-        var mesh = PrimitiveMeshes.Get(r.Shape);
+        var material = item.Renderer.SharedMaterial;
+        var mesh = PrimitiveMeshes.Get(item.Renderer.Shape);
         var m = item.World;
 
-        bool textured = false;
-        uint texture = Rlgl.GetTextureIdDefault();
+        uint texture = _white;
         Vector2 uvScale = Vector2.One, uvOffset = Vector2.Zero;
         if (material.Texture != null && ProceduralTextures.TryGet(material.Texture, out var tex))
         {
             texture = tex.Id;
-            textured = true;
             uvScale = material.TextureScale;
             uvOffset = material.TextureOffset;
         }
@@ -238,7 +228,7 @@ public sealed class RaylibRenderer : IDisposable
 
         var p = mesh.Positions;
         var uv = mesh.Uvs;
-        BeginTriangles(texture, p.Length);
+        _buffer.Begin(texture, depthWrite: !transparent, p.Length);
         for (int i = 0; i < p.Length; i += 3)
         {
             int ib = mirrored ? i + 2 : i + 1, ic = mirrored ? i + 1 : i + 2;
@@ -249,53 +239,14 @@ public sealed class RaylibRenderer : IDisposable
             float len = n.Length();
             float lambert = len > 1e-12f ? MathF.Max(0f, -Vector3.Dot(n, _lightDir) / len) : 0f;
             var rgb = baseRgb * (_ambient + _lightColor * lambert) + emission;
-            if (textured)
-            {
-                Corner(a, rgb, alpha, uv[i] * uvScale + uvOffset);
-                Corner(b, rgb, alpha, uv[ib] * uvScale + uvOffset);
-                Corner(c, rgb, alpha, uv[ic] * uvScale + uvOffset);
-            }
-            else if (_cpuFog)
-            {
-                Corner(a, rgb, alpha);
-                Corner(b, rgb, alpha);
-                Corner(c, rgb, alpha);
-            }
-            else
-            {
-                SetColor(rgb, alpha);
-                Rlgl.Vertex3f(a.X, a.Y, a.Z);
-                Rlgl.Vertex3f(b.X, b.Y, b.Z);
-                Rlgl.Vertex3f(c.X, c.Y, c.Z);
-            }
+            uint packed = RaylibSceneBuffer.Pack(ToByte(rgb.X), ToByte(rgb.Y), ToByte(rgb.Z), alpha);
+            _buffer.Add(a, uv[i] * uvScale + uvOffset, packed);
+            _buffer.Add(b, uv[ib] * uvScale + uvOffset, packed);
+            _buffer.Add(c, uv[ic] * uvScale + uvOffset, packed);
         }
-        Rlgl.End();
     }
 
-    private void Corner(Vector3 v, Vector3 rgb, byte alpha)
-    {
-        SetColor(Fogged(v, rgb), alpha);
-        Rlgl.Vertex3f(v.X, v.Y, v.Z);
-    }
-
-    private void Corner(Vector3 v, Vector3 rgb, byte alpha, Vector2 uv)
-    {
-        SetColor(_cpuFog ? Fogged(v, rgb) : rgb, alpha);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex3f(v.X, v.Y, v.Z);
-    }
-
-    private Vector3 Fogged(Vector3 v, Vector3 rgb)
-    {
-        if (!_cpuFog) return rgb;
-        float f = Math.Clamp((Vector3.Distance(v, _eye) - _fogStart) * _fogInvRange, 0f, 1f);
-        return rgb + (_fogColor - rgb) * f;
-    }
-
-    private const int ShadowSegments = 16;
-    private const float ShadowAlpha = 0.35f;
-
-    /// <summary>A dark ellipse on the ground plane under the object's lowest point, as wide as its footprint.</summary>
+    /// <summary>A dark ellipse on the ground under the object, as wide as its footprint.</summary>
     private void EmitShadow(in Item item)
     {
         var m = item.World;
@@ -304,38 +255,36 @@ public sealed class RaylibRenderer : IDisposable
         float ey = MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z;
         float ez = MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z;
         var centre = m.Translation;
-        centre.Y -= ey - 0.03f;
-        float fade = _cpuFog ? 1f - Math.Clamp((Vector3.Distance(centre, _eye) - _fogStart) * _fogInvRange, 0f, 1f) : 1f;
-        byte a = ToByte(ShadowAlpha * fade);
-        if (a == 0) return;
+        float bottom = centre.Y - ey;
+        float ground = GroundHeight?.Invoke(centre) is float g && g <= bottom + 0.01f ? g : bottom;
+        centre.Y = ground + 0.03f;
+        // The higher the object above the ground, the fainter its shadow.
+        float fade = 1f - Math.Clamp((bottom - ground) / 4f, 0f, 0.8f);
+        uint colour = RaylibSceneBuffer.Pack(0, 0, 0, ToByte(ShadowAlpha * fade));
         float rx = ex * 1.1f, rz = ez * 1.1f;
-        BeginTriangles(Rlgl.GetTextureIdDefault(), ShadowSegments * 3);
-        Rlgl.Color4ub(0, 0, 0, a);
+        _buffer.Begin(_white, depthWrite: false, ShadowSegments * 3);
         for (int i = 0; i < ShadowSegments; i++)
         {
             float a0 = i * MathF.Tau / ShadowSegments, a1 = (i + 1) * MathF.Tau / ShadowSegments;
             // Wound to face up (see PrimitiveMeshes for the winding rule).
-            Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
-            Rlgl.Vertex3f(centre.X + MathF.Cos(a1) * rx, centre.Y, centre.Z + MathF.Sin(a1) * rz);
-            Rlgl.Vertex3f(centre.X + MathF.Cos(a0) * rx, centre.Y, centre.Z + MathF.Sin(a0) * rz);
+            _buffer.Add(centre, Vector2.Zero, colour);
+            _buffer.Add(centre + new Vector3(MathF.Cos(a1) * rx, 0, MathF.Sin(a1) * rz), Vector2.Zero, colour);
+            _buffer.Add(centre + new Vector3(MathF.Cos(a0) * rx, 0, MathF.Sin(a0) * rz), Vector2.Zero, colour);
         }
-        Rlgl.End();
     }
 
-    /// <summary>Frees the shader; call before the window closes.</summary>
+    /// <summary>Frees the GPU buffer and shader; call before the window closes.</summary>
     public void Dispose()
     {
+        _buffer.Dispose();
         _shader?.Dispose();
         _shader = null;
         _shaderTried = false;
     }
 
-    private static void SetColor(Vector3 rgb, byte alpha) =>
-        Rlgl.Color4ub(ToByte(rgb.X), ToByte(rgb.Y), ToByte(rgb.Z), alpha);
-
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    private static Raylib_cs.Color ToRaylib(EngineColor c, float alpha) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(alpha));
+    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
 }
