@@ -102,6 +102,54 @@ public sealed class WindowTests : IDisposable
         Assert.True(isFog == useFog, $"centre pixel {centre.R},{centre.G},{centre.B} against fog {expected.R},{expected.G},{expected.B}");
     }
 
+    [WindowTheory]
+    [InlineData("emission")]
+    [InlineData("transparent")]
+    [InlineData("texture")]
+    public void Materials_show_their_emission_transparency_and_texture(string feature)
+    {
+        var image = Shoot(TestScenes.Single(s =>
+        {
+            s.Look.Ambient = new EngineColor(0.6f, 0.6f, 0.6f);
+            switch (feature)
+            {
+                case "emission":
+                    var lamp = TestScenes.Shape(s, "Lamp", MeshShape.Cube, new Vector3(0, 0, 5), new Vector3(4), EngineColor.Black);
+                    lamp.Get<MeshRenderer>()!.Material.Emission = EngineColor.Yellow;
+                    lamp.Get<MeshRenderer>()!.Material.EmissionOn = true;
+                    break;
+                case "transparent":
+                    // Added first, so only the back-to-front sort puts the glass over the red wall.
+                    var glass = TestScenes.Shape(s, "Glass", MeshShape.Cube, new Vector3(0, 0, 5), new Vector3(6, 6, 0.1f), new EngineColor(1, 1, 1, 0.5f));
+                    glass.Get<MeshRenderer>()!.Material.Transparent = true;
+                    TestScenes.Shape(s, "Wall", MeshShape.Cube, new Vector3(0, 0, 12), new Vector3(30, 30, 1), EngineColor.Red);
+                    break;
+                case "texture":
+                    var board = TestScenes.Shape(s, "Board", MeshShape.Cube, new Vector3(0, 0, 5), new Vector3(8, 8, 0.1f), EngineColor.White);
+                    board.Get<MeshRenderer>()!.Material.Texture = "checker";
+                    break;
+            }
+        }));
+        var centre = Raylib.GetImageColor(image, W / 2, H / 2);
+        var greys = new HashSet<int>();
+        for (int x = W / 2 - 40; x < W / 2 + 40; x++) greys.Add(Raylib.GetImageColor(image, x, H / 2).G / 16);
+        Raylib.UnloadImage(image);
+        string seen = $"{centre.R},{centre.G},{centre.B}";
+        switch (feature)
+        {
+            case "emission":
+                Assert.True(centre.R > 240 && centre.G > 220 && centre.B < 40, seen);
+                break;
+            case "transparent":
+                // Half white over red: red stays high, green and blue come halfway up from nothing.
+                Assert.True(centre.R > 200 && centre.G is > 60 and < 200 && Math.Abs(centre.G - centre.B) < 8, seen);
+                break;
+            case "texture":
+                Assert.True(greys.Count >= 2, $"one tone across the checker board ({seen})");
+                break;
+        }
+    }
+
     private sealed class FogOff : Behaviour
     {
         protected override void OnStart() => FindFirst<Camera>()!.UseFog = false;
