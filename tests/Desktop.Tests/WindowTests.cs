@@ -53,6 +53,32 @@ public sealed class WindowTests : IDisposable
         Assert.False(host.IsOpen);
     }
 
+    private sealed class Shaker : Behaviour
+    {
+        public readonly List<float> Shake = new();
+        private int _frames;
+
+        protected override void OnFrame()
+        {
+            if (++_frames == 3) LaneRush.Engine.Input.Input.Vibrate();
+            Shake.Add(FindFirst<Camera>()!.ShakeAmount);
+        }
+    }
+
+    [WindowFact]
+    public void A_vibration_shakes_the_cameras_briefly()
+    {
+        Shaker? shaker = null;
+        var catalog = TestScenes.Single(s => shaker = s.Add("Shaker").Add<Shaker>());
+        // At the default 60 frames a second, 90 frames outlast the shake by far.
+        using (var host = new DesktopHost(catalog, Small(frames: 90))) host.Run(0);
+        var shake = shaker!.Shake;
+        Assert.Equal(0f, shake[2]);
+        Assert.True(shake[3] > 0f, "the vibration did not shake the camera");
+        Assert.True(shake[4] < shake[3], "the shake does not die away");
+        Assert.Equal(0f, shake[^1]);
+    }
+
     [WindowFact]
     public void A_screenshot_goes_to_any_path_and_decodes_to_the_window_size()
     {

@@ -34,9 +34,6 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
 
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Texts held in the cache (for tests of the cache's upkeep).</summary>
-    internal int CachedTextCount => _texts.Count;
-
     private void LoadFonts()
     {
         string? file = SystemFont.Find();
