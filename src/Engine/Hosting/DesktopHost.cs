@@ -58,6 +58,12 @@ public sealed class DesktopHost : IDisposable
 
     public World World { get; }
     public DesktopOptions Options { get; }
+
+    /// <summary>Runs after the devices have been read and before the frame: scripted input goes here.</summary>
+    public Action? BeforeWorldFrame { get; set; }
+
+    /// <summary>Runs after each world frame, before drawing (value traces).</summary>
+    public Action? AfterWorldFrame { get; set; }
     public RaylibRenderer Renderer { get; } = new();
 
     /// <summary>The window's painter, once the window is open.</summary>
@@ -147,7 +153,9 @@ public sealed class DesktopHost : IDisposable
         float delta = (float)Math.Min(LongestFrame, now - _lastTime);
         _lastTime = now;
 
+        BeforeWorldFrame?.Invoke();
         World.Frame(delta);
+        AfterWorldFrame?.Invoke();
         AudioOutput.Update();
         Shake(delta);
         Draw(screenshotPath, delta);

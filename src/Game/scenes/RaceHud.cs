@@ -46,12 +46,12 @@ public static class RaceHud
         UiKit.Button(pauseCanvas, "PauseBtn", "II", new Box(16, 96, 64, 64, Anchor.TopRight), UiKit.PanelColour, 30);
 
         var intro = UiKit.Canvas(scene, "IntroCanvas", 30);
-        var story = UiKit.Panel(intro, "Story", new Box(0, 120, 560, 330, Anchor.Top), UiKit.PanelColour);
+        var story = UiKit.Panel(intro, "Story", new Box(0, 88, 560, 250, Anchor.Top), new Color(0.09f, 0.11f, 0.17f, 0.8f));
         c.Story = story;
-        c.storyText = UiKit.Label(story, "StoryText", $"Level {level}: reach the finish first!", new Box(0, 20, 520, 50, Anchor.Top), 32, white);
-        c.gameCountText = UiKit.Label(story, "Count", "3", new Box(0, 80, 300, 150, Anchor.Top), 120, UiKit.Accent);
+        c.storyText = UiKit.Label(story, "StoryText", $"Level {level}: reach the finish first!", new Box(0, 14, 520, 44, Anchor.Top), 30, white);
+        c.gameCountText = UiKit.Label(story, "Count", "3", new Box(0, 58, 300, 120, Anchor.Top), 110, UiKit.Accent);
         UiKit.Label(story, "ControlsHint", "W/Up throttle   S/Down brake   A D / Left Right change lane   Shift/Space nitro   R reset",
-            new Box(0, 250, 520, 60, Anchor.Top), 18, new Color(0.85f, 0.88f, 0.95f));
+            new Box(0, 186, 530, 50, Anchor.Top), 17, new Color(0.85f, 0.88f, 0.95f));
         story.SetActive(false);
         var tap = UiKit.Button(intro, "TapToPlay", "TAP TO PLAY  (x2 speed)", new Box(0, 40, 420, 80, Anchor.Bottom), UiKit.Accent, 30);
         tap.Bind(c.Owner, nameof(gameControler.TapToPlay));
