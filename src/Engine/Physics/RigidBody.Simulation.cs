@@ -183,6 +183,9 @@ public sealed partial class RigidBody
 
         var v = body.Velocity.ToN();
         var w = body.AngularVelocity.ToN();
+        var v0 = v;
+        var w0 = w;
+        bool hadPending = _hasPending;
         if (_hasPending)
         {
             float invMass = 1f / _mass;
@@ -207,8 +210,9 @@ public sealed partial class RigidBody
         if ((_constraints & FreezeAxes.RotationX) != 0) w.X = 0f;
         if ((_constraints & FreezeAxes.RotationY) != 0) w.Y = 0f;
         if ((_constraints & FreezeAxes.RotationZ) != 0) w.Z = 0f;
-        body.Velocity = v.ToJ();
-        body.AngularVelocity = w.ToJ();
+        // Writing a velocity wakes the body: leave a resting body alone so it can fall asleep.
+        if (hadPending || Vector3.DistanceSquared(v, v0) > 1e-10f) body.Velocity = v.ToJ();
+        if (hadPending || Vector3.DistanceSquared(w, w0) > 1e-10f) body.AngularVelocity = w.ToJ();
     }
 
     private Vector3 _moveTargetPosition;

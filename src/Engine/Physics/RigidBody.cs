@@ -83,8 +83,11 @@ public sealed partial class RigidBody : Behaviour
         get => _useGravity;
         set
         {
+            if (_useGravity == value) return;
             _useGravity = value;
-            if (Body != null && !_isKinematic) Body.AffectedByGravity = value;
+            if (Body == null || _isKinematic) return;
+            Body.AffectedByGravity = value;
+            Body.SetActivationState(true);
         }
     }
 
