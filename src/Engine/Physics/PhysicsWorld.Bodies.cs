@@ -34,8 +34,9 @@ public sealed partial class PhysicsWorld
         rb.Wheels.Clear();
         for (int i = 0; i < _wheels.Count; i++)
             if (_wheels[i].AttachedBody == rb) _wheels[i].AttachedBody = null;
-        _jitter!.Remove(rb.Body);
+        var body = rb.Body;
         rb.Unbind();
+        _jitter!.Remove(body);
         _bodies.Remove(rb);
         _structureDirty = true;
     }

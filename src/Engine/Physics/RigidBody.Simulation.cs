@@ -254,6 +254,25 @@ public sealed partial class RigidBody
         _syncedRotation = Node.Rotation;
     }
 
+    /// <summary>
+    /// How much a unit impulse at a world point along a direction changes the point's speed along it
+    /// (inverse effective mass): the wheels size their forces by it so they never overshoot.
+    /// </summary>
+    internal float InverseMassAt(Vector3 point, Vector3 direction)
+    {
+        var body = Body!;
+        if (_isKinematic) return 0f;
+        float inv = 1f / _mass;
+        var arm = Vector3.Cross(point - body.Position.ToN(), direction);
+        if ((_constraints & FreezeAxes.RotationX) != 0) arm.X = 0f;
+        if ((_constraints & FreezeAxes.RotationY) != 0) arm.Y = 0f;
+        if ((_constraints & FreezeAxes.RotationZ) != 0) arm.Z = 0f;
+        var q = body.Orientation;
+        var local = JVector.ConjugatedTransform(arm.ToJ(), q);
+        var turned = JVector.Transform(local, body.InverseInertia);
+        return inv + JVector.Dot(local, turned);
+    }
+
     /// <summary>The rotation vector (axis x angle) that turns from into to.</summary>
     private static Vector3 AngularDelta(Quaternion from, Quaternion to)
     {

@@ -45,7 +45,7 @@ public class RigidBodyTests
     public void Each_force_mode_changes_velocity_by_its_own_rule_in_the_next_step(ForceMode mode, float amount, float expected)
     {
         var (scene, body) = Floating();
-        using var _ = scene;
+        using var run = scene;
         scene.Steps(1);
         body.AddForce(new Vector3(amount, 0, 0), mode);
         Assert.Equal(0f, body.Velocity.X);
@@ -61,7 +61,7 @@ public class RigidBodyTests
     public void Mass_free_torque_modes_change_spin_directly(ForceMode mode, float amount, float expected)
     {
         var (scene, body) = Floating(init: b => b.MaxAngularVelocity = 100f);
-        using var _ = scene;
+        using var run = scene;
         scene.Steps(1);
         body.AddTorque(new Vector3(0, amount, 0), mode);
         scene.Steps(1);
@@ -72,7 +72,7 @@ public class RigidBodyTests
     public void A_push_off_centre_moves_and_turns_the_body_and_point_velocity_adds_both()
     {
         var (scene, body) = Floating(init: b => b.MaxAngularVelocity = 100f);
-        using var _ = scene;
+        using var run = scene;
         scene.Steps(1);
         var centre = body.WorldCenterOfMass;
         body.AddForceAtPosition(new Vector3(0, 0, 1), centre + new Vector3(0.5f, 0, 0), ForceMode.Impulse);
@@ -88,7 +88,7 @@ public class RigidBodyTests
     public void Spin_is_capped_at_the_maximum_angular_velocity()
     {
         var (scene, body) = Floating(init: b => b.MaxAngularVelocity = 2f);
-        using var _ = scene;
+        using var run = scene;
         body.AngularVelocity = new Vector3(0, 50, 0);
         scene.Steps(2);
         Assert.Equal(2f, body.AngularVelocity.Length(), 3);
@@ -101,7 +101,7 @@ public class RigidBodyTests
     public void Drag_slows_a_moving_body_each_step(float drag, float after1s)
     {
         var (scene, body) = Floating(init: b => b.Drag = drag);
-        using var _ = scene;
+        using var run = scene;
         body.Velocity = new Vector3(10, 0, 0);
         scene.Seconds(1f);
         Assert.Equal(after1s, body.Velocity.X, 0.01f);
@@ -111,7 +111,7 @@ public class RigidBodyTests
     public void Angular_drag_slows_spin()
     {
         var (scene, body) = Floating(init: b => { b.AngularDrag = 2f; b.MaxAngularVelocity = 100f; });
-        using var _ = scene;
+        using var run = scene;
         body.AngularVelocity = new Vector3(0, 5, 0);
         scene.Seconds(1f);
         Assert.InRange(body.AngularVelocity.Y, 0.5f, 2f);
@@ -125,7 +125,7 @@ public class RigidBodyTests
     public void Frozen_axes_do_not_move(FreezeAxes frozen, bool heightHeld, bool yawHeld)
     {
         var (scene, body) = Floating(init: b => { b.Constraints = frozen; b.MaxAngularVelocity = 100f; });
-        using var _ = scene;
+        using var run = scene;
         body.UseGravity = true;
         body.AddTorque(new Vector3(0, 2, 0), ForceMode.VelocityChange);
         scene.Seconds(0.5f);
@@ -138,7 +138,7 @@ public class RigidBodyTests
     public void Gravity_can_be_switched_off_per_body()
     {
         var (scene, body) = Floating();
-        using var _ = scene;
+        using var run = scene;
         scene.Seconds(1f);
         Assert.Equal(10f, body.Position.Y, 4);
         body.UseGravity = true;
@@ -150,7 +150,7 @@ public class RigidBodyTests
     public void Game_code_moving_the_node_places_the_body_and_keeps_its_velocity()
     {
         var (scene, body) = Floating();
-        using var _ = scene;
+        using var run = scene;
         body.Velocity = new Vector3(1, 0, 0);
         scene.Steps(5);
         body.Node.Position = new Vector3(-20, 3, 0);
@@ -214,7 +214,7 @@ public class RigidBodyTests
     public void Move_position_sweeps_a_kinematic_body_and_its_node_there()
     {
         var (scene, body) = Floating(init: b => b.IsKinematic = true);
-        using var _ = scene;
+        using var run = scene;
         body.MovePosition(new Vector3(1, 10, 0));
         body.MoveRotation(Angles.ToRotation(0, 90, 0));
         scene.Steps(1);
@@ -229,7 +229,7 @@ public class RigidBodyTests
     public void Moving_the_centre_of_mass_keeps_the_node_where_it_is()
     {
         var (scene, body) = Floating();
-        using var _ = scene;
+        using var run = scene;
         body.Node.Rotation = Angles.ToRotation(0, 90, 0);
         scene.Steps(1);
         body.CenterOfMass = new Vector3(0, -0.6f, 1f);
