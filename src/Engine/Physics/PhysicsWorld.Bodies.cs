@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using LaneRush.Engine.Core;
@@ -171,7 +172,7 @@ public sealed partial class PhysicsWorld
             var centre = Vector3.Transform(node.TransformPoint(c.Center) - bodyNode.Position, inv);
             var turn = Quaternion.Normalize(inv * node.Rotation);
             c.NodeOffset = centre;
-            var shape = new ColliderShape(c, primitive, (centre - rb.CenterOfMass).ToJ(), JitterMath.ToJMatrix(turn));
+            var shape = Place(c, primitive, centre - rb.CenterOfMass, turn);
             rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
             c.Carrier = rb.Body;
@@ -184,20 +185,27 @@ public sealed partial class PhysicsWorld
             var body = Jitter.CreateRigidBody();
             body.Tag = c;
             body.MotionType = MotionType.Static;
-            var scale = node.LossyScale;
-            var shape = new ColliderShape(c, primitive, (c.Center * scale).ToJ(), JMatrix.Identity);
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.AddShape(primitive, MassInertiaUpdateMode.Preserve);
+            c.StaticOffset = c.Center * node.LossyScale;
             c.PlacedPosition = node.Position;
             c.PlacedRotation = node.Rotation;
             body.Orientation = c.PlacedRotation.ToJ();
-            body.Position = c.PlacedPosition.ToJ();
+            body.Position = (c.PlacedPosition + Vector3.Transform(c.StaticOffset, c.PlacedRotation)).ToJ();
             body.Friction = c.Friction;
             body.Restitution = c.Bounciness;
-            c.Shape = shape;
+            c.Shape = primitive;
             c.Carrier = body;
             c.AttachedBody = null;
             _statics.Add(c);
         }
+    }
+
+    /// <summary>The primitive itself when it sits at the body's origin unturned, else the primitive moved there.</summary>
+    private static RigidBodyShape Place(Collider c, RigidBodyShape primitive, Vector3 offset, Quaternion turn)
+    {
+        bool unturned = MathF.Abs(turn.W) > 0.999999f;
+        if (offset.LengthSquared() < 1e-12f && unturned) return primitive;
+        return new ColliderShape(c, primitive, offset.ToJ(), JitterMath.ToJMatrix(turn));
     }
 
     private void Detach(Collider c)
@@ -226,10 +234,16 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.Body!;
         var com = rb.CenterOfMass;
-        for (int i = 0; i < rb.Colliders.Count; i++)
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
         {
             var c = rb.Colliders[i];
-            if (c.Shape != null) c.Shape.Translation = (c.NodeOffset - com).ToJ();
+            if (c.Shape is ColliderShape moved) moved.Translation = (c.NodeOffset - com).ToJ();
+            else if (c.NodeOffset != com)
+            {
+                // A shape at the origin has to become a moved one (once; later shifts only move it).
+                Detach(c);
+                Attach(c, rb);
+            }
         }
         body.Position = (nodePosition + Vector3.Transform(com, nodeRotation)).ToJ();
         rb.UpdateMass();

@@ -137,7 +137,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.PlacedRotation = rot;
         var body = c.Carrier!;
         body.Orientation = rot.ToJ();
-        body.Position = pos.ToJ();
+        body.Position = (pos + Vector3.Transform(c.StaticOffset, rot)).ToJ();
     }
 
     public void Dispose()

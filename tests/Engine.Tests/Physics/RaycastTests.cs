@@ -22,6 +22,11 @@ public class RaycastTests
         ball.Node.Position = new Vector3(0, 6, -4);
         ball.Add<SphereCollider>();
         ball.Add<RigidBody>(b => b.UseGravity = false);
+        var plank = s.Add("plank"); // turned, stretched and off-centre: its box spans x -0.5..0.5, z 7..9
+        plank.Node.Position = new Vector3(0, 1, 10);
+        plank.Node.Rotation = Angles.ToRotation(0, 90, 0);
+        plank.Node.LocalScale = new Vector3(2, 1, 1);
+        plank.Add<BoxCollider>(c => c.Center = new Vector3(1, 0, 0));
     });
 
     [Theory]
@@ -35,6 +40,8 @@ public class RaycastTests
     [InlineData(0, 1, 0, -1, 0, 0, 100f, -1, false, null, 0f)]
     [InlineData(5, 2, 0, 1, 0, 0, 100f, -1, false, null, 0f)]        // from inside the wall: not hit
     [InlineData(0, 6, 0, 0, 0, -1, 100f, -1, false, "ball", 3.5f)]   // dynamic bodies are hit too
+    [InlineData(0, 1, 0, 0, 0, 1, 100f, -1, false, "plank", 7f)]
+    [InlineData(-5, 1, 8, 1, 0, 0, 100f, -1, false, "plank", 4.5f)]
     public void Rays_hit_the_nearest_collider_in_reach_on_the_masked_layers(float ox, float oy, float oz,
         float dx, float dy, float dz, float reach, int mask, bool triggers, string? expected, float distance)
     {
