@@ -61,6 +61,9 @@ public sealed partial class PhysicsWorld
         _tracker.Forget(c);
     }
 
+    /// <summary>A body's mass or motion changed: settle it before the next step or query.</summary>
+    internal void RequestFlush() => _structureDirty = true;
+
     internal void MarkColliderDirty(Collider c)
     {
         c.Dirty = true;

@@ -237,4 +237,24 @@ public class RigidBodyTests
         Assert.Equal(0f, Vector3.Distance(new Vector3(0, 10, 0), body.Node.Position), 3);
         Assert.Equal(0f, Vector3.Distance(new Vector3(1, 9.4f, 0), body.WorldCenterOfMass), 3);
     }
+
+    [Fact]
+    public void A_heavier_body_wins_a_head_on_push_after_its_mass_is_raised_in_play()
+    {
+        SceneObject left = null!, right = null!;
+        using var scene = new PhysicsScene(s =>
+        {
+            left = PhysicsScene.Box(s, "left", new Vector3(-2, 5, 0));
+            right = PhysicsScene.Box(s, "right", new Vector3(2, 5, 0));
+            left.Get<RigidBody>()!.UseGravity = false;
+            right.Get<RigidBody>()!.UseGravity = false;
+        });
+        scene.Steps(1);
+        left.Get<RigidBody>()!.Mass = 50f;
+        left.Get<RigidBody>()!.Velocity = new Vector3(2, 0, 0);
+        right.Get<RigidBody>()!.Velocity = new Vector3(-2, 0, 0);
+        scene.Seconds(2f);
+        Assert.True(left.Get<RigidBody>()!.Velocity.X > 1.5f, $"the 50 kg box carries on: {left.Get<RigidBody>()!.Velocity}");
+        Assert.True(right.Get<RigidBody>()!.Velocity.X > 1.5f, "and takes the 1 kg box with it");
+    }
 }
