@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<WheelCollider> _wheels = new();
     private readonly ContactTracker _tracker;
     private readonly PhysicsFilters _filters;
+    private readonly KinematicTriggers _kinematicTriggers = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     public PhysicsWorld()
@@ -122,6 +123,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _tracker.BeginStep();
         _jitter.Step(dt, false);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
+        _kinematicTriggers.Find(_bodies, _jitter.DynamicTree, _tracker);
         _tracker.EndStep();
         _tracker.Dispatch();
     }
