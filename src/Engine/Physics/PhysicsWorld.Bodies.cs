@@ -141,7 +141,12 @@ public sealed partial class PhysicsWorld
         _reparented.Clear();
 
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].MassDirty) _bodies[i].UpdateMass();
+        {
+            var rb = _bodies[i];
+            var parent = rb.Owner.Parent;
+            rb.HasBodyAbove = parent != null && FindBody(parent) != null;
+            if (rb.MassDirty) rb.UpdateMass();
+        }
     }
 
     private bool IsBelowAny(SceneObject o)

@@ -123,6 +123,10 @@ public sealed partial class PhysicsWorld : IDisposable
         _tracker.BeginStep();
         _jitter.Step(dt, false);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
+        // A body below another moved when its parent's node did: put it back where it simulated to,
+        // so it does not read that as game code moving it.
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].HasBodyAbove) _bodies[i].PostStep(rewrite: true);
         _kinematicTriggers.Find(_bodies, _jitter.DynamicTree, _tracker);
         _tracker.EndStep();
         _tracker.Dispatch();

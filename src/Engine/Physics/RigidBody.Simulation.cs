@@ -13,6 +13,7 @@ public sealed partial class RigidBody
     internal PhysicsWorld? World;
     internal bool MassDirty;
     internal bool WheelsDirty = true;
+    internal bool HasBodyAbove;
     internal readonly List<Collider> Colliders = new();
     internal readonly List<WheelCollider> Wheels = new();
 
@@ -227,9 +228,14 @@ public sealed partial class RigidBody
     }
 
     /// <summary>After the simulation step: the simulated pose goes to the node.</summary>
-    internal void PostStep()
+    internal void PostStep(bool rewrite = false)
     {
         var body = Body!;
+        if (rewrite)
+        {
+            if (_isKinematic) { _syncedPosition = Node.Position; _syncedRotation = Node.Rotation; return; }
+            if (!body.IsActive) return;
+        }
         if (_isKinematic)
         {
             if (_movedThisStep)

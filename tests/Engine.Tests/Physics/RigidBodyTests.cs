@@ -257,4 +257,27 @@ public class RigidBodyTests
         Assert.True(left.Get<RigidBody>()!.Velocity.X > 1.5f, $"the 50 kg box carries on: {left.Get<RigidBody>()!.Velocity}");
         Assert.True(right.Get<RigidBody>()!.Velocity.X > 1.5f, "and takes the 1 kg box with it");
     }
+
+    [Fact]
+    public void A_dynamic_body_below_another_falls_on_its_own()
+    {
+        SceneObject upper = null!, lower = null!;
+        using var scene = new PhysicsScene(s =>
+        {
+            PhysicsScene.Floor(s);
+            upper = s.Add("held");
+            upper.Node.Position = new Vector3(0, 3, 0);
+            upper.Add<BoxCollider>();
+            lower = new SceneObject("bone", upper);
+            lower.Node.LocalPosition = new Vector3(3, 0, 0);
+            lower.Add<SphereCollider>();
+            lower.Add<RigidBody>();
+        });
+        // The upper body comes alive after the one below it, so it is also stepped after it.
+        upper.Add<RigidBody>(b => { b.UseGravity = false; b.Velocity = new Vector3(0, 0, 2); });
+        scene.Seconds(2f);
+        Assert.Equal(4f, upper.Node.Position.Z, 0.05f);
+        Assert.Equal(0f, lower.Node.Position.Z, 0.05f); // not dragged along by the body above it
+        Assert.InRange(lower.Node.Position.Y, 0.45f, 0.55f);
+    }
 }
