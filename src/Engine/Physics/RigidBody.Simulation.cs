@@ -39,6 +39,7 @@ public sealed partial class RigidBody
         body.Position = (pos + Vector3.Transform(_centerOfMass, rot)).ToJ();
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
+        body.EnableCcd = _continuous;
         ApplyConstraints();
         if (!_isKinematic)
         {

@@ -280,4 +280,23 @@ public class RigidBodyTests
         Assert.Equal(0f, lower.Node.Position.Z, 0.05f); // not dragged along by the body above it
         Assert.InRange(lower.Node.Position.Y, 0.45f, 0.55f);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Only_a_continuous_body_is_stopped_by_a_thin_wall_at_speed(bool continuous, bool passesThrough)
+    {
+        SceneObject shot = null!;
+        using var scene = new PhysicsScene(s =>
+        {
+            var wall = s.Add("wall");
+            wall.Node.Position = new Vector3(0, 0, 10);
+            wall.Add<BoxCollider>(c => c.Size = new Vector3(10, 10, 0.1f));
+            shot = s.Add("shot");
+            shot.Add<SphereCollider>(c => c.Radius = 0.1f);
+            shot.Add<RigidBody>(b => { b.UseGravity = false; b.ContinuousCollision = continuous; b.Velocity = new Vector3(0, 0, 150); });
+        });
+        scene.Seconds(0.5f);
+        Assert.Equal(passesThrough, shot.Node.Position.Z > 10f);
+    }
 }
