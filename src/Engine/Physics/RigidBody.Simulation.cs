@@ -156,8 +156,12 @@ public sealed partial class RigidBody
             }
             else
             {
+                var turn = AngularDelta(curRot, targetRot);
+                // Arrived: a still kinematic body gets no velocity at all, so it can fall asleep.
+                if (delta.LengthSquared() < 1e-12f) delta = Vector3.Zero;
+                if (turn.LengthSquared() < 1e-12f) turn = Vector3.Zero;
                 body.Velocity = (delta / dt).ToJ();
-                body.AngularVelocity = (AngularDelta(curRot, targetRot) / dt).ToJ();
+                body.AngularVelocity = (turn / dt).ToJ();
             }
             _hasMovePosition = _hasMoveRotation = false;
             return;
