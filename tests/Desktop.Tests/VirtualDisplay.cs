@@ -57,16 +57,22 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("No free X display number between :90 and :189.");
     }
 
-    /// <summary>A display is taken while its lock names a live process (X servers clear stale locks themselves).</summary>
+    /// <summary>
+    /// A display is taken while its lock names a live process. The lock and socket of a server that
+    /// died without cleaning up are removed, so the wait for the new server's socket means something.
+    /// </summary>
     private static bool InUse(int n)
     {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
         try
         {
-            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}");
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return true;
         }
