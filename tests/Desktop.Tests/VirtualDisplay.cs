@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using LaneRush.Engine.Hosting;
 
 namespace LaneRush.Desktop.Tests;
 
 /// <summary>
 /// A display for the window tests: the session's own when DISPLAY is set, otherwise an Xvfb server
-/// started on a free display number for the test run and stopped after it.
+/// started on a free display number for the test run and stopped after it. One window serves every
+/// test of the run (raylib cannot reliably reopen a window in the same process).
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -13,6 +15,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
+        DesktopHost.ReuseWindow = true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         string? xvfb = FindXvfb();
         if (xvfb == null) throw new InvalidOperationException(SkipReason);
@@ -50,18 +53,44 @@ public sealed class VirtualDisplay : IDisposable
     private static int FreeDisplayNumber()
     {
         for (int n = 90; n < 190; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+            if (!InUse(n)) return n;
         throw new InvalidOperationException("No free X display number between :90 and :189.");
+    }
+
+    /// <summary>
+    /// A display is taken while its lock names a live process. The lock and socket of a server that
+    /// died without cleaning up are removed, so the wait for the new server's socket means something.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
     public void Dispose()
     {
-        if (_server == null || _server.HasExited) return;
-        _server.Kill();
-        _server.WaitForExit(5000);
+        DesktopHost.CloseReusedWindow();
+        if (_server == null) return;
+        // SIGTERM lets Xvfb remove its lock file and socket; SIGKILL would leave them behind.
+        if (!_server.HasExited) kill(_server.Id, 15);
+        if (!_server.WaitForExit(5000)) _server.Kill();
         _server.Dispose();
     }
 }

@@ -27,6 +27,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the audio device; null (after one log line) when there is none, and the game runs silent.</summary>
     public static RaylibAudioBackend? TryCreate()
     {
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

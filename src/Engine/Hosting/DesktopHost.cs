@@ -56,6 +56,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A one-line notice drawn along the bottom of the window while it returns text (a corrupt store moved aside, and so on).</summary>
     public static Func<string?>? StartupNotice { get; set; }
 
+    /// <summary>
+    /// Leave the window open when a host closes, for the next host in this process to take over.
+    /// For test runs: raylib does not reliably open a second window after closing the first in the
+    /// same process (its GL entry points can go stale). <see cref="CloseReusedWindow"/> ends it.
+    /// </summary>
+    public static bool ReuseWindow { get; set; }
+
+    /// <summary>Closes a window that <see cref="ReuseWindow"/> kept open.</summary>
+    public static void CloseReusedWindow()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
     public World World { get; }
     public DesktopOptions Options { get; }
 
@@ -83,13 +96,23 @@ public sealed class DesktopHost : IDisposable
         if (_open) return;
         DesktopDisplay.EnsureAvailable();
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
-        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(160, Options.Width), Math.Max(120, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new DesktopWindowException(
-                $"LaneRush could not open its window on display {Environment.GetEnvironmentVariable("DISPLAY")}: the graphics system refused it. Run it on a desktop, or use --headless.");
+        int width = Math.Max(160, Options.Width), height = Math.Max(120, Options.Height);
+        if (Raylib.IsWindowReady())
+        {
+            // A window a previous host left open (ReuseWindow).
+            if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowTitle(Options.Title);
+        }
+        else
+        {
+            var flags = ConfigFlags.ResizableWindow;
+            if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, Options.Title);
+            if (!Raylib.IsWindowReady())
+                throw new DesktopWindowException(
+                    $"LaneRush could not open its window on display {Environment.GetEnvironmentVariable("DISPLAY")}: the graphics system refused it. Run it on a desktop, or use --headless.");
+        }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(640, 360);
@@ -250,7 +273,7 @@ public sealed class DesktopHost : IDisposable
         Renderer.Dispose();
         _painter?.Dispose();
         _painter = null;
-        Raylib.CloseWindow();
+        if (!ReuseWindow) Raylib.CloseWindow();
         _open = false;
     }
 
