@@ -51,7 +51,7 @@ public static class FrameBench
         host.World.LoadNow(GameScenes.RaceLevel);
         Clock.TargetFrameRate = 0;
         host.Frame();
-        using var bare = new BareRaylibLoop(host.World);
+        var bare = new BareRaylibLoop(host.World);
 
         var runs = new (string Name, Action Frame, List<double> Times)[]
         {
@@ -72,13 +72,16 @@ public static class FrameBench
             }
         }
         if (screenshot != null) host.Frame(screenshot);
-        host.Close();
 
         Console.WriteLine($"frame: {name}, {bare.Count} objects, 1280x720, vsync off, {Blocks} alternating blocks of {Block} frames");
         Console.WriteLine($"{"loop",-50} {"mean ms",8} {"p95 ms",8} {"ratio",7}");
         double baseline = Mean(runs[1].Times);
         foreach (var r in runs)
             Console.WriteLine($"{r.Name,-50} {Mean(r.Times),8:F2} {P95(r.Times),8:F2} {Mean(r.Times) / baseline,7:F2}");
+        Console.Out.Flush();
+        // The bare loop's meshes and shader belong to the window's GL context: free them before it closes.
+        bare.Dispose();
+        host.Close();
         return 0;
     }
 
