@@ -1,8 +1,7 @@
-using System.Collections;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Physics;
-using LaneRush.Engine.Scheduling;
+using LaneRush.Engine.Tweens;
 using LaneRush.Engine.Timing;
 
 namespace LaneRush.Game;
@@ -71,23 +70,18 @@ public partial class gameControler
             counter1--;
         }
         move = true;
-        StartRoutine(LaneStep(entry, playerData.gameLevelPos[0].poses[counter1]));
+        // Only the local z is asked for: x and y stay with the vehicle's own drive.
+        _laneArgs.Clear()
+            .Set("z", playerData.gameLevelPos[0].poses[counter1])
+            .Set("speed", (int)LaneStepSpeed)
+            .Set("islocal", true)
+            .Set("easetype", "linear")
+            .Set("oncomplete", nameof(manageTween))
+            .Set("oncompletetarget", Owner);
+        Tween.MoveTo(entry, _laneArgs);
     }
 
-    /// <summary>A linear move of the entry's local z to the lane, at the lane step speed; only z is touched.</summary>
-    private IEnumerator LaneStep(SceneObject entry, float z)
-    {
-        var node = entry.Node;
-        while (!entry.IsDestroyed)
-        {
-            var p = node.LocalPosition;
-            float next = Angles.MoveTowards(p.Z, z, LaneStepSpeed * Clock.DeltaTime);
-            node.LocalPosition = p with { Z = next };
-            if (next == z) break;
-            yield return null;
-        }
-        Owner.Call(nameof(manageTween));
-    }
+    private readonly TweenArgs _laneArgs = new();
 
     /// <summary>The lane step has arrived.</summary>
     public void manageTween() => move = false;

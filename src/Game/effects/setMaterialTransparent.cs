@@ -2,6 +2,7 @@ using System.Collections;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scheduling;
+using LaneRush.Engine.Tweens;
 
 namespace LaneRush.Game;
 
@@ -84,13 +85,13 @@ public sealed class setMaterialTransparent : Behaviour
     public void startTransparent()
     {
         setMatTransparent();
-        if (mesh != null) mesh.Color = mesh.Color.WithAlpha(0f);
+        Tween.FadeTo(Owner, 0f, 0f);
     }
 
-    /// <summary>Back to full alpha, then drawn opaque a second later.</summary>
+    /// <summary>Fades back in over 1 s, then draws opaque.</summary>
     public void showMesh()
     {
-        if (mesh != null) mesh.Color = mesh.Color.WithAlpha(1f);
+        Tween.FadeTo(Owner, 1f, 1f);
         CallLater(nameof(setMaterialOpaque), 1f);
     }
 }
