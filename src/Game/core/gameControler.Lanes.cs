@@ -83,6 +83,12 @@ public partial class gameControler
 
     private readonly TweenArgs _laneArgs = new();
 
+    /// <summary>The lane button on the left of the screen: the camera stands on the +z side, so lower lanes lie to the viewer's left.</summary>
+    public void LeftLane() => addForce(-1);
+
+    /// <summary>The lane button on the right of the screen.</summary>
+    public void RightLane() => addForce(1);
+
     /// <summary>The lane step has arrived.</summary>
     public void manageTween() => move = false;
 
@@ -159,9 +165,9 @@ public partial class gameControler
     private void ReadRaceKeys()
     {
         if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Input.PadPressed(PadButton.DpadLeft) || Input.PadPressed(PadButton.LeftBumper))
-            addForce(-1);
+            LeftLane();
         if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Input.PadPressed(PadButton.DpadRight) || Input.PadPressed(PadButton.RightBumper))
-            addForce(1);
+            RightLane();
         // The stick steps a lane each time it is pushed past half way.
         var pad = Input.Gamepad;
         int stick = !pad.Connected ? 0 : pad.LeftStick.X < -0.5f ? -1 : pad.LeftStick.X > 0.5f ? 1 : 0;

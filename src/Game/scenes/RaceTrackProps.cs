@@ -50,14 +50,14 @@ public static class RaceTrackProps
     }
 
     /// <summary>
-    /// Barrier places for a level: none on level 1, then two more every five levels up to twelve,
+    /// Barrier places for a level: none on level 1, three on level 2, two more every five levels up to twelve,
     /// spread evenly down the track, one lane each and never two in a row in the same lane.
     /// </summary>
     public static List<(float X, int Lane)> BarrierSpots(int level, float finishX)
     {
         var spots = new List<(float, int)>();
         if (level <= 1) return spots;
-        int count = Math.Min(12, 2 + 2 * (level / 5) + (level > 1 ? 1 : 0));
+        int count = Math.Min(12, 3 + 2 * (level / 5));
         float from = FirstBarrierX, to = finishX + FinishClearance;
         if (to >= from) return spots;
         int lane = (level * 3) % LaneCount;
