@@ -1,0 +1,5 @@
+namespace LaneRush.Engine.UI;
+
+public enum HorizontalAlign { Left, Centre, Right }
+
+public enum VerticalAlign { Top, Middle, Bottom }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Engine.UI;
+
+/// <summary>
+/// This frame's layout of every active canvas: canvases by sorting order (equal orders in scene
+/// order), each tree depth first, so later entries draw over earlier ones and the pointer tries them
+/// from the end. Rebuilt before input and before drawing into reused lists.
+/// </summary>
+internal sealed class UiTree
+{
+    public readonly List<Canvas> Canvases = new();
+    public readonly List<UiNode> Nodes = new();
+    public float Scale = 1f;
+
+    public void Build(World world, Vector2 screen)
+    {
+        Canvases.Clear();
+        Nodes.Clear();
+        Scale = Canvas.ScaleFor(screen);
+        var behaviours = world.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not Canvas c || !c.RunningEnabled || c.IsDestroyed) continue;
+            int at = Canvases.Count;
+            while (at > 0 && Canvases[at - 1].SortingOrder > c.SortingOrder) at--;
+            Canvases.Insert(at, c);
+        }
+        var root = new PixelRect(0f, 0f, screen.X, screen.Y);
+        for (int k = 0; k < Canvases.Count; k++)
+            Visit(Canvases[k].Owner, root, 1f, true, true, k, -1, isRoot: true);
+    }
+
+    private void Visit(SceneObject o, PixelRect parentRect, float alpha, bool interactable, bool blocks, int canvas, int target, bool isRoot)
+    {
+        if (o.IsDestroyed || !o.ActiveSelf) return;
+        if (!isRoot)
+        {
+            var inner = o.Get<Canvas>();
+            if (inner != null && inner.RunningEnabled) return;
+        }
+
+        var rect = parentRect;
+        var layout = o.Get<UiRect>();
+        if (layout != null)
+        {
+            if (!isRoot) rect = layout.Resolve(parentRect, Scale);
+            layout.ScreenRect = rect;
+        }
+
+        var group = o.Get<CanvasGroup>();
+        if (group != null && group.RunningEnabled)
+        {
+            alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+            interactable &= group.Interactable;
+            blocks &= group.BlocksRaycasts;
+        }
+
+        var node = new UiNode
+        {
+            Obj = o,
+            Rect = rect,
+            Alpha = alpha,
+            Interactable = interactable,
+            Blocks = blocks,
+            Canvas = canvas,
+            Target = target,
+            Image = Enabled(o.Get<Image>()),
+            Text = Enabled(o.Get<Text>()),
+            Control = Enabled(o.Get<Selectable>()),
+        };
+        int index = Nodes.Count;
+        if (node.Control != null)
+        {
+            node.Target = index;
+            node.Control.ScreenRect = rect;
+        }
+        Nodes.Add(node);
+
+        float childAlpha = alpha;
+        if (node.Control != null && !node.Usable) childAlpha *= Math.Clamp(node.Control.DisabledTint.A, 0f, 1f);
+        for (int i = 0; i < o.ChildCount; i++)
+            Visit(o.GetChild(i), rect, childAlpha, interactable, blocks, canvas, node.Target, isRoot: false);
+    }
+
+    private static T? Enabled<T>(T? b) where T : Behaviour => b != null && b.RunningEnabled ? b : null;
+
+    /// <summary>The top-most node under a window point that catches the pointer, or -1.</summary>
+    public int Raycast(Vector2 point)
+    {
+        for (int i = Nodes.Count - 1; i >= 0; i--)
+        {
+            var n = Nodes[i];
+            if (!n.Blocks) continue;
+            bool catches = (n.Image != null && n.Image.RaycastTarget) || n.Control != null;
+            if (catches && n.Rect.Contains(point)) return i;
+        }
+        return -1;
+    }
+
+    public int IndexOf(Selectable s)
+    {
+        for (int i = 0; i < Nodes.Count; i++)
+            if (ReferenceEquals(Nodes[i].Control, s)) return i;
+        return -1;
+    }
+}
