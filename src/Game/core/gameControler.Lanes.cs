@@ -21,8 +21,9 @@ public partial class gameControler
     public const float NosMinSpeed = 3f;
 
     /// <summary>
-    /// The keyboard and the gamepad act on the lane, nitro and reset operations directly. A scene whose
-    /// on-screen buttons carry these keys as hot keys turns this off, so one key press is one button press.
+    /// The keyboard acts on the lane, nitro and reset operations directly. A scene whose on-screen
+    /// buttons carry these keys as hot keys turns this off, so one key press is one button press. The
+    /// gamepad (stick, d-pad, bumpers, south and north buttons) is always read here.
     /// </summary>
     public bool raceKeys = true;
 
@@ -125,7 +126,7 @@ public partial class gameControler
 
     partial void NitroStep()
     {
-        if (raceKeys) ReadRaceKeys();
+        ReadRaceKeys();
 
         float dt = Clock.DeltaTime;
         if (nosPressed)
@@ -161,22 +162,24 @@ public partial class gameControler
     private bool _nosKeyWasHeld;
     private int _stickLane;
 
-    /// <summary>Lanes on Left/A and Right/D (pad: d-pad or bumpers), nitro on held Left Shift or Space (pad: south), reset on R (pad: north).</summary>
+    /// <summary>Lanes on Left/A and Right/D (pad: stick, d-pad or bumpers), nitro on held Left Shift or Space (pad: south), reset on R (pad: north).</summary>
     private void ReadRaceKeys()
     {
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Input.PadPressed(PadButton.DpadLeft) || Input.PadPressed(PadButton.LeftBumper))
+        bool keys = raceKeys;
+        if ((keys && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))) || Input.PadPressed(PadButton.DpadLeft) || Input.PadPressed(PadButton.LeftBumper))
             LeftLane();
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Input.PadPressed(PadButton.DpadRight) || Input.PadPressed(PadButton.RightBumper))
+        if ((keys && (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))) || Input.PadPressed(PadButton.DpadRight) || Input.PadPressed(PadButton.RightBumper))
             RightLane();
+
         // The stick steps a lane each time it is pushed past half way.
         var pad = Input.Gamepad;
         int stick = !pad.Connected ? 0 : pad.LeftStick.X < -0.5f ? -1 : pad.LeftStick.X > 0.5f ? 1 : 0;
         if (stick != 0 && stick != _stickLane) addForce(stick);
         _stickLane = stick;
 
-        if (Input.GetKeyDown(Key.R) || Input.PadPressed(PadButton.North)) ResetPlayer();
+        if ((keys && Input.GetKeyDown(Key.R)) || Input.PadPressed(PadButton.North)) ResetPlayer();
 
-        bool held = BikeControl.BoostHeld();
+        bool held = (keys && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.Space))) || Input.GetButton("Jump");
         if (held && !_nosKeyWasHeld) NosStartFunc();
         else if (!held && _nosKeyWasHeld) NosStopFunc();
         _nosKeyWasHeld = held;
