@@ -171,6 +171,7 @@ public sealed class SceneObject
     {
         var newWorld = Node.Parent?.Owner.World;
         if (World == null && newWorld != null) newWorld.Adopt(this);
+        else if (World != null && !IsDestroyed) World.Physics.OnHierarchyChanged(this);
     }
 
     public Vector3 Position { get => Node.Position; set => Node.Position = value; }

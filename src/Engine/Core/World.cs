@@ -250,6 +250,7 @@ public sealed class World
         _behaviours.RemoveAll(static b => b.IsDestroyed);
         _toStart.RemoveAll(static b => b.IsDestroyed);
         _timedDestroys.RemoveAll(static t => t.Obj.IsDestroyed);
+        Physics.OnSceneUnloaded();
         Tweens.RemoveDead();
         Ui.SceneChanged();
     }

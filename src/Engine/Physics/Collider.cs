@@ -1,10 +1,99 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using LaneRush.Engine.Core;
 
 namespace LaneRush.Engine.Physics;
 
-/// <summary>A shape attached to a scene object that takes part in contacts, triggers and ray casts.</summary>
+/// <summary>
+/// A shape attached to a scene object that takes part in contacts, triggers and ray casts. With a
+/// <see cref="RigidBody"/> on its object or on a parent, it is part of that body's compound shape;
+/// otherwise it is a static obstacle that follows its node when game code moves it. Sizes are in
+/// the object's local units, so node scale applies.
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    private static int _nextId;
+    private bool _isTrigger;
+    private Vector3 _center;
+    private float _friction = 0.6f;
+    private float _bounciness;
+
     /// <summary>A trigger reports enter, stay and exit, and does not push bodies apart.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; ShapeChanged(); } }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; ShapeChanged(); } }
+    }
+
+    /// <summary>Sliding friction coefficient (0 slides freely).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set { if (_friction != value) { _friction = MathF.Max(0f, value); ShapeChanged(); } }
+    }
+
+    /// <summary>0 stops dead on impact, 1 bounces back at full speed.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set { if (_bounciness != value) { _bounciness = Math.Clamp(value, 0f, 1f); ShapeChanged(); } }
+    }
+
+    /// <summary>The rigid body whose compound shape this collider is part of; null for a static collider.</summary>
+    public RigidBody? AttachedBody { get; internal set; }
+
+    /// <summary>World-space bounding box of the shape as the simulation last saw it.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (Shape == null) { var p = Node.TransformPoint(_center); return (p, p); }
+            var box = Shape.WorldBoundingBox;
+            return (box.Min.ToN(), box.Max.ToN());
+        }
+    }
+
+    // ------------------------------------------------------------------ simulation plumbing
+
+    internal readonly int Id = Interlocked.Increment(ref _nextId);
+
+    /// <summary>The simulation shape, while registered.</summary>
+    internal ColliderShape? Shape;
+
+    /// <summary>The simulation body that carries the shape: its own static body, or the attached body's.</summary>
+    internal Jitter2.Dynamics.RigidBody? Carrier;
+
+    internal bool Registered;
+
+    /// <summary>For a collider of a body: its centre in the body node's frame.</summary>
+    internal Vector3 NodeOffset;
+    internal bool Dirty;
+
+    /// <summary>For a static collider: the node pose the static body was last placed at.</summary>
+    internal Vector3 PlacedPosition;
+    internal Quaternion PlacedRotation;
+
+    /// <summary>The primitive shape in the collider's own frame, scaled by its node's world scale.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+
+    private void ShapeChanged()
+    {
+        if (Registered) Owner.World?.Physics.MarkColliderDirty(this);
+    }
+
+    /// <summary>Derived shapes call this when a size changes.</summary>
+    protected void SizeChanged() => ShapeChanged();
+
+    protected internal override void OnEnable() => Owner.World?.Physics.AddCollider(this);
+
+    protected internal override void OnDisable() => Owner.World?.Physics.RemoveCollider(this);
+
+    internal static Vector3 AbsScale(Vector3 s) => new(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
 }

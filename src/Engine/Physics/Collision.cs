@@ -1,3 +1,4 @@
+using System.Numerics;
 using LaneRush.Engine.Core;
 
 namespace LaneRush.Engine.Physics;
@@ -11,4 +12,16 @@ public sealed class Collision
     public Collider Collider { get; }
 
     public SceneObject Other => Collider.Owner;
+
+    /// <summary>The other collider's rigid body, if it has one.</summary>
+    public RigidBody? Body => Collider.AttachedBody;
+
+    /// <summary>A world point of the contact, as first found.</summary>
+    public Vector3 ContactPoint { get; internal set; }
+
+    /// <summary>Contact normal pointing away from the other collider, towards this one.</summary>
+    public Vector3 Normal { get; internal set; }
+
+    /// <summary>This side's velocity minus the other's at first contact (centres of mass), m/s.</summary>
+    public Vector3 RelativeVelocity { get; internal set; }
 }

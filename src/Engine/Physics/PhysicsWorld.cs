@@ -1,8 +1,148 @@
+using System.Numerics;
+using JWorld = Jitter2.World;
+
 namespace LaneRush.Engine.Physics;
 
-/// <summary>The physics simulation of the live scene.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics simulation of the live scene (World.Current.Physics). Each fixed step, after the
+/// behaviours' physics steps: bodies take the poses game code gave their nodes, wheel colliders
+/// cast their suspension rays and push their bodies, gathered forces become velocity, the
+/// simulation advances, simulated poses go back to the nodes, and trigger and collision events are
+/// delivered to the behaviours, in that order and all on the main thread.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
+    private JWorld? _jitter;
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _statics = new();
+    private readonly List<WheelCollider> _wheels = new();
+    private readonly ContactTracker _tracker;
+    private readonly PhysicsFilters _filters;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+
+    public PhysicsWorld()
+    {
+        _tracker = new ContactTracker();
+        _filters = new PhysicsFilters(_tracker);
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+    }
+
+    /// <summary>Acceleration of gravity on every body that uses it, m/s².</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_jitter != null) _jitter.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Bodies in the simulation, static colliders' own bodies included.</summary>
+    public int SimulatedBodyCount => _jitter == null ? 0 : _jitter.RigidBodies.Count - 1;
+
+    /// <summary>Rigid bodies of live, active objects.</summary>
+    public IReadOnlyList<RigidBody> Bodies => _bodies;
+
+    private JWorld Jitter
+    {
+        get
+        {
+            if (_jitter != null) return _jitter;
+            _jitter = new JWorld { Gravity = _gravity.ToJ() };
+            _filters.Inner = _jitter.NarrowPhaseFilter;
+            _jitter.NarrowPhaseFilter = _filters;
+            _jitter.BroadPhaseFilter = _filters;
+            return _jitter;
+        }
+    }
+
+    private void EnsureWorld() => _ = Jitter;
+
+    // ------------------------------------------------------------------ the collision matrix
+
+    private static readonly uint[] IgnoreMasks = new uint[32];
+
+    /// <summary>Stops (or restarts) contacts between colliders of two layers, for every world.</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            IgnoreMasks[layerA] |= 1u << layerB;
+            IgnoreMasks[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            IgnoreMasks[layerA] &= ~(1u << layerB);
+            IgnoreMasks[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (IgnoreMasks[layerA] & (1u << layerB)) != 0;
+    }
+
+    /// <summary>Every layer collides with every other again.</summary>
+    public static void ResetLayerCollisions() => Array.Clear(IgnoreMasks);
+
+    /// <summary>The layers a collider on this layer collides with, as a ray mask.</summary>
+    public static int CollisionMaskOf(int layer)
+    {
+        CheckLayer(layer);
+        return (int)~IgnoreMasks[layer];
+    }
+
+    internal static bool LayersCollide(int a, int b) => (IgnoreMasks[a] & (1u << b)) == 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer lies in 0..31.");
+    }
+
+    // ------------------------------------------------------------------ the step
+
     /// <summary>Advances the simulation by one fixed step of game time.</summary>
-    internal void Step(float dt) { }
+    internal void Step(float dt)
+    {
+        if (_jitter == null || dt <= 0f) return;
+        Flush();
+
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncFromNode(dt);
+        for (int i = 0; i < _statics.Count; i++) FollowNode(_statics[i]);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(dt);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPending(dt);
+
+        _tracker.BeginStep();
+        _jitter.Step(dt, false);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
+        _tracker.EndStep();
+        _tracker.Dispatch();
+    }
+
+    /// <summary>A static collider whose node game code moved (a track chunk leapfrogging) moves with it.</summary>
+    private static void FollowNode(Collider c)
+    {
+        var node = c.Node;
+        var pos = node.Position;
+        var rot = node.Rotation;
+        if (pos == c.PlacedPosition && rot == c.PlacedRotation) return;
+        c.PlacedPosition = pos;
+        c.PlacedRotation = rot;
+        var body = c.Carrier!;
+        body.Orientation = rot.ToJ();
+        body.Position = pos.ToJ();
+    }
+
+    public void Dispose()
+    {
+        _jitter?.Dispose();
+        _jitter = null;
+    }
 }

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Engine.Physics;
+
+// Which simulation body carries which collider. Bodies, colliders and wheels register as they are
+// enabled and leave as they are disabled (deactivation, destruction, scene unload); the pairing of
+// colliders with bodies is settled lazily, before the next step or query, so a scene's objects can
+// come alive in any order.
+public sealed partial class PhysicsWorld
+{
+    private bool _structureDirty;
+    private readonly List<SceneObject> _reparented = new();
+
+    internal void AddBody(RigidBody rb)
+    {
+        if (rb.Body != null) return;
+        rb.Bind(Jitter.CreateRigidBody(), this);
+        _bodies.Add(rb);
+        _structureDirty = true;
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        if (rb.Body == null) return;
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Colliders[i];
+            Detach(c);
+            c.Dirty = true;
+        }
+        rb.Wheels.Clear();
+        for (int i = 0; i < _wheels.Count; i++)
+            if (_wheels[i].AttachedBody == rb) _wheels[i].AttachedBody = null;
+        _jitter!.Remove(rb.Body);
+        rb.Unbind();
+        _bodies.Remove(rb);
+        _structureDirty = true;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Registered) return;
+        EnsureWorld();
+        c.Registered = true;
+        c.Dirty = true;
+        _colliders.Add(c);
+        _structureDirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.Registered) return;
+        Detach(c);
+        c.Registered = false;
+        _colliders.Remove(c);
+        _tracker.Forget(c);
+    }
+
+    internal void MarkColliderDirty(Collider c)
+    {
+        c.Dirty = true;
+        _structureDirty = true;
+    }
+
+    internal void AddWheel(WheelCollider w)
+    {
+        if (_wheels.Contains(w)) return;
+        EnsureWorld();
+        _wheels.Add(w);
+        _structureDirty = true;
+    }
+
+    internal void RemoveWheel(WheelCollider w)
+    {
+        _wheels.Remove(w);
+        if (w.AttachedBody != null)
+        {
+            w.AttachedBody.Wheels.Remove(w);
+            w.AttachedBody.WheelsDirty = true;
+        }
+        w.AttachedBody = null;
+    }
+
+    /// <summary>An object was hung somewhere else: colliders below it may belong to another body now.</summary>
+    internal void OnHierarchyChanged(SceneObject obj)
+    {
+        if (_colliders.Count == 0 && _wheels.Count == 0) return;
+        _reparented.Add(obj);
+        _structureDirty = true;
+    }
+
+    /// <summary>After a scene unload: anything left of destroyed objects goes, and stale pairs with it.</summary>
+    internal void OnSceneUnloaded()
+    {
+        for (int i = _bodies.Count - 1; i >= 0; i--)
+            if (_bodies[i].Owner.IsDestroyed) RemoveBody(_bodies[i]);
+        for (int i = _colliders.Count - 1; i >= 0; i--)
+            if (_colliders[i].Owner.IsDestroyed) RemoveCollider(_colliders[i]);
+        for (int i = _wheels.Count - 1; i >= 0; i--)
+            if (_wheels[i].Owner.IsDestroyed) RemoveWheel(_wheels[i]);
+        _tracker.ForgetDead();
+        _jitter?.Trim();
+    }
+
+    /// <summary>Settles pending pairings of colliders and wheels with bodies.</summary>
+    internal void Flush()
+    {
+        if (!_structureDirty) return;
+        _structureDirty = false;
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.Dirty && _reparented.Count > 0 && IsBelowAny(c.Owner)) c.Dirty = true;
+            var wanted = FindBody(c.Owner);
+            if (c.Dirty || wanted != c.AttachedBody || c.Carrier == null)
+            {
+                Detach(c);
+                Attach(c, wanted);
+                c.Dirty = false;
+            }
+        }
+
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            var w = _wheels[i];
+            var wanted = FindBody(w.Owner);
+            if (wanted == w.AttachedBody) continue;
+            if (w.AttachedBody != null) { w.AttachedBody.Wheels.Remove(w); w.AttachedBody.WheelsDirty = true; }
+            w.AttachedBody = wanted;
+            if (wanted != null) { wanted.Wheels.Add(w); wanted.WheelsDirty = true; }
+        }
+        _reparented.Clear();
+
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].MassDirty) _bodies[i].UpdateMass();
+    }
+
+    private bool IsBelowAny(SceneObject o)
+    {
+        for (var n = o.Node; n != null; n = n.Parent)
+            for (int i = 0; i < _reparented.Count; i++)
+                if (_reparented[i] == n.Owner) return true;
+        return false;
+    }
+
+    /// <summary>The nearest simulated rigid body on the object or above it.</summary>
+    private static RigidBody? FindBody(SceneObject o)
+    {
+        for (var n = o.Node; n != null; n = n.Parent)
+        {
+            var list = n.Owner.Behaviours;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is RigidBody rb && rb.Body != null) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, RigidBody? rb)
+    {
+        var node = c.Node;
+        var primitive = c.CreatePrimitive(node.LossyScale);
+        if (rb != null)
+        {
+            var bodyNode = rb.Node;
+            var inv = Quaternion.Conjugate(bodyNode.Rotation);
+            var centre = Vector3.Transform(node.TransformPoint(c.Center) - bodyNode.Position, inv);
+            var turn = Quaternion.Normalize(inv * node.Rotation);
+            c.NodeOffset = centre;
+            var shape = new ColliderShape(c, primitive, (centre - rb.CenterOfMass).ToJ(), JitterMath.ToJMatrix(turn));
+            rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = shape;
+            c.Carrier = rb.Body;
+            c.AttachedBody = rb;
+            rb.Colliders.Add(c);
+            rb.MassDirty = true;
+        }
+        else
+        {
+            var body = Jitter.CreateRigidBody();
+            body.Tag = c;
+            body.MotionType = MotionType.Static;
+            var scale = node.LossyScale;
+            var shape = new ColliderShape(c, primitive, (c.Center * scale).ToJ(), JMatrix.Identity);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.PlacedPosition = node.Position;
+            c.PlacedRotation = node.Rotation;
+            body.Orientation = c.PlacedRotation.ToJ();
+            body.Position = c.PlacedPosition.ToJ();
+            body.Friction = c.Friction;
+            body.Restitution = c.Bounciness;
+            c.Shape = shape;
+            c.Carrier = body;
+            c.AttachedBody = null;
+            _statics.Add(c);
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Carrier == null) return;
+        if (c.AttachedBody != null)
+        {
+            var rb = c.AttachedBody;
+            if (rb.Body != null && c.Shape != null) rb.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            rb.Colliders.Remove(c);
+            rb.MassDirty = true;
+            _structureDirty = true;
+        }
+        else
+        {
+            _jitter!.Remove(c.Carrier);
+            _statics.Remove(c);
+        }
+        c.Shape = null;
+        c.Carrier = null;
+        c.AttachedBody = null;
+    }
+
+    /// <summary>Moves the shapes of a body so its centre of mass sits at the new offset, the node staying put.</summary>
+    internal void ShiftCenterOfMass(RigidBody rb, Vector3 nodePosition, Quaternion nodeRotation)
+    {
+        var body = rb.Body!;
+        var com = rb.CenterOfMass;
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            if (c.Shape != null) c.Shape.Translation = (c.NodeOffset - com).ToJ();
+        }
+        body.Position = (nodePosition + Vector3.Transform(com, nodeRotation)).ToJ();
+        rb.UpdateMass();
+    }
+}
