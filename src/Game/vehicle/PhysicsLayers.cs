@@ -7,7 +7,7 @@ public static class PhysicsLayers
 {
     /// <summary>While apart, the player's vehicle passes through the racers (the protection after a reset).</summary>
     public static void SetRacersApart(bool apart) =>
-        PendingPhysicsWorld.IgnoreLayerCollision(BikeAnimation.PlayerLayer, BikeAnimation.RacerLayer, apart);
+        PhysicsWorld.IgnoreLayerCollision(BikeAnimation.PlayerLayer, BikeAnimation.RacerLayer, apart);
 
-    public static bool RacersApart => PendingPhysicsWorld.GetIgnoreLayerCollision(BikeAnimation.PlayerLayer, BikeAnimation.RacerLayer);
+    public static bool RacersApart => PhysicsWorld.GetIgnoreLayerCollision(BikeAnimation.PlayerLayer, BikeAnimation.RacerLayer);
 }
