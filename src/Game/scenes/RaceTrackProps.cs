@@ -91,7 +91,7 @@ public static class RaceTrackProps
         Parts.Mesh(o, "Stripe", MeshShape.Cube, new Vector3(0f, 1.02f, 0f), new Vector3(length, 0.06f, 0.42f), stripe);
     }
 
-    private static void Barrier(SceneObject parent, float x, int lane)
+    internal static void Barrier(SceneObject parent, float x, int lane)
     {
         var o = new SceneObject($"Barrier{lane}", parent) { Tag = BikeAnimation.StreetTag };
         o.Node.LocalPosition = new Vector3(x, 0f, LaneZ(lane));

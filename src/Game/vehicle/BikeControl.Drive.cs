@@ -191,7 +191,9 @@ public sealed partial class BikeControl
                 nitro.Volume = Lerp(nitro.Volume, 1f, 10f * dt);
                 if (!nitro.IsPlaying) nitro.Play();
             }
-            curTorque = powerShift > 0f ? s.shiftPower : s.bikePower;
+            // Nitro adds to the engine: the player's engine runs at 1000 after its first two seconds,
+            // far above the nitro figure of 150, and a boost must not leave it weaker than without.
+            curTorque = powerShift > 0f ? MathF.Max(s.shiftPower, s.bikePower) : s.bikePower;
             flameEmission = Angles.MoveTowards(flameEmission, powerShift > 0f ? 50f : 0f, 50f * dt * 4f);
         }
         else

@@ -132,7 +132,8 @@ public sealed partial class BikeControl : Behaviour
             c.Spring = bikeSetting.springs;
             c.Damper = bikeSetting.dampers;
             c.Radius = setting.Radius;
-            c.WheelMass = setting.Weight;
+            float r = Math.Max(setting.Radius, 0.01f);
+            c.WheelMass = drive ? 2f * setting.DriveInertia / (r * r) : setting.Weight;
             c.ForwardFriction = TyreCurve(forward: true);
             c.SidewaysFriction = TyreCurve(forward: false);
         });
@@ -150,8 +151,8 @@ public sealed partial class BikeControl : Behaviour
 
     /// <summary>Tyre grip: a firm peak and a gentle fall-off, so a spinning wheel still pulls and a bike does not slide off its lane.</summary>
     private WheelFriction TyreCurve(bool forward) => forward
-        ? new WheelFriction { ExtremumSlip = 0.4f, ExtremumValue = 1.2f, AsymptoteSlip = 0.8f, AsymptoteValue = 0.9f, Stiffness = bikeSetting.stiffness }
-        : new WheelFriction { ExtremumSlip = 0.25f, ExtremumValue = 1.5f, AsymptoteSlip = 0.5f, AsymptoteValue = 1.2f, Stiffness = bikeSetting.stiffness };
+        ? new WheelFriction { ExtremumSlip = TyreGrip.ForwardPeakSlip, ExtremumValue = TyreGrip.ForwardPeak, AsymptoteSlip = 0.8f, AsymptoteValue = TyreGrip.ForwardSlide, Stiffness = bikeSetting.stiffness }
+        : new WheelFriction { ExtremumSlip = 0.25f, ExtremumValue = TyreGrip.SidewaysPeak, AsymptoteSlip = 0.5f, AsymptoteValue = TyreGrip.SidewaysSlide, Stiffness = bikeSetting.stiffness };
 
     /// <summary>Two seconds into the level the player's engine gets its full strength.</summary>
     public void ChangeTorque()
@@ -224,8 +225,10 @@ public sealed partial class BikeControl : Behaviour
         else Wheelie = Angles.MoveTowards(Wheelie, 0f, 2f * s.speedWheelie * dt * 1.3f);
 
         float r = Node.LocalEulerAngles.Z;
-        if (myRigidbody != null)
-            myRigidbody.MoveRotation(myRigidbody.Rotation * Angles.ToRotation(0f, 0f, flipRotate - r));
+        // Based on the node's rotation, which carries the heading lock of the latest drive step; only
+        // a real roll is corrected, so a level bike does not keep asking the physics for a turn.
+        if (myRigidbody != null && MathF.Abs(Angles.DeltaAngle(r, flipRotate)) > 0.01f)
+            myRigidbody.MoveRotation(Node.Rotation * Angles.ToRotation(0f, 0f, flipRotate - r));
 
         if (s.MainBody != null)
             s.MainBody.Node.LocalEulerAngles = new Vector3(-Wheelie, 0f, MotorRotation + flipRotate - r);

@@ -16,7 +16,16 @@ public sealed class BikeWheels
 public sealed class WheelSetting
 {
     public float Radius = 0.3f;
-    public float Weight = 1000f;
+    /// <summary>Mass of a wheel in kg: light, so a free-rolling front wheel does not drag the bike back.</summary>
+    public float Weight = 20f;
+    /// <summary>
+    /// Rotational inertia of the driven wheel in kg m²: it stands for the engine's flywheel and
+    /// drivetrain. The engine's torque figures are far above what a tyre can put down; against this
+    /// inertia they spin the back wheel up at the pace of the road instead of at once, so the engine
+    /// speed follows the road speed and rises and drops through the gears. The player's engine is
+    /// many times stronger than an AI racer's, so an AI body carries a lighter drivetrain.
+    /// </summary>
+    public float DriveInertia = 2400f;
     /// <summary>Suspension travel.</summary>
     public float Distance = 0.2f;
 }

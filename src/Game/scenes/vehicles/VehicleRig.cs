@@ -14,6 +14,12 @@ internal static class VehicleRig
     /// <summary>Height of the road rays: below the top of the lowest barrier.</summary>
     public const float RayHeight = 0.5f;
 
+    /// <summary>Drivetrain inertia at the back wheel (kg m²): the player's strong engine, an AI racer's weaker one.</summary>
+    public static float PlayerDriveInertia = 1800f, RacerDriveInertia = 360f;
+
+    /// <summary>Brake torque of the player's vehicle, N m: enough to stop its heavier drivetrain as briskly as the front tyre allows.</summary>
+    public static float PlayerBrakePower = 60000f;
+
     public static void Fit(SceneObject body, SceneObject main, SceneObject rider, VehicleLook look, bool isPlayer)
     {
         body.Add<RigidBody>(rb =>
@@ -53,11 +59,17 @@ internal static class VehicleRig
             {
                 frontWheel = look.FrontWheel, backWheel = look.BackWheel,
                 AxleFront = look.AxleFront, AxleBack = look.AxleBack,
+                setting = new WheelSetting { DriveInertia = isPlayer ? PlayerDriveInertia : RacerDriveInertia },
             };
             b.bikeLights = new BikeLights { brakeLights = look.BrakeLights.ToArray() };
             b.bikeSounds = sounds;
             b.bikeParticles = new BikeParticles { shiftParticle1 = look.Flame1, shiftParticle2 = look.Flame2 };
-            b.bikeSetting = new BikeSetting { bikerMan = rider, MainBody = main, bikeSteer = look.Handlebar };
+            // The brake has to hold the drivetrain's inertia as well as the wheel.
+            b.bikeSetting = new BikeSetting
+            {
+                bikerMan = rider, MainBody = main, bikeSteer = look.Handlebar,
+                brakePower = isPlayer ? PlayerBrakePower : 8000f,
+            };
         });
         body.Add<BikeAnimation>(a =>
         {
