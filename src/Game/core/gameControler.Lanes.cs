@@ -21,11 +21,12 @@ public partial class gameControler
     public const float NosMinSpeed = 3f;
 
     /// <summary>
-    /// The keyboard acts on the lane, nitro and reset operations directly. A scene whose on-screen
-    /// buttons carry these keys as hot keys turns this off, so one key press is one button press. The
-    /// gamepad (stick, d-pad, bumpers, south and north buttons) is always read here.
+    /// The keyboard acts on the lane, nitro and reset operations directly. Off in the race level,
+    /// whose on-screen buttons carry these keys as hot keys, so that one key press is one button
+    /// press; a scene without such buttons turns it on. The gamepad (stick, d-pad, bumpers, south and
+    /// north buttons) is always read here.
     /// </summary>
-    public bool raceKeys = true;
+    public bool raceKeys;
 
     /// <summary>The on-screen nitro button (or its key) is held: the boost input the vehicle needs with <see cref="NosApplied"/>.</summary>
     public bool nosButtonHeld;

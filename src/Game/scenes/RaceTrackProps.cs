@@ -46,7 +46,7 @@ public static class RaceTrackProps
         foreach (var (x, lane) in PickupSpots(level, finishX)) Pickup(root, x, lane);
 
         var sound = new SceneObject("CollectSound", root);
-        sound.Add<AudioSource>(a => { a.Clip = Parts.Clip("collect"); a.Volume = 0.8f; });
+        sound.Add<AudioSource>(a => { a.Clip = VehicleParts.Clip("collect"); a.Volume = 0.8f; });
     }
 
     /// <summary>
@@ -87,8 +87,8 @@ public static class RaceTrackProps
         var o = new SceneObject(name, parent) { Tag = BikeAnimation.StreetTag };
         o.Node.LocalPosition = at;
         o.Add<BoxCollider>(c => { c.Center = new Vector3(0f, 0.5f, 0f); c.Size = new Vector3(length, 1f, 0.4f); });
-        Parts.Mesh(o, "Face", MeshShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(length, 1f, 0.4f), wall);
-        Parts.Mesh(o, "Stripe", MeshShape.Cube, new Vector3(0f, 1.02f, 0f), new Vector3(length, 0.06f, 0.42f), stripe);
+        VehicleParts.Mesh(o, "Face", MeshShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(length, 1f, 0.4f), wall);
+        VehicleParts.Mesh(o, "Stripe", MeshShape.Cube, new Vector3(0f, 1.02f, 0f), new Vector3(length, 0.06f, 0.42f), stripe);
     }
 
     internal static void Barrier(SceneObject parent, float x, int lane)
@@ -99,10 +99,10 @@ public static class RaceTrackProps
         o.Add<BoxCollider>(c => { c.Center = new Vector3(0f, BarrierHeight / 2f, 0f); c.Size = size; });
         var red = new Material(Color.Hex("#e63946"), "barrier red");
         var white = new Material(Color.Hex("#f1f1f1"), "barrier white");
-        Parts.Mesh(o, "Board", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.65f, 0f), new Vector3(size.X, BarrierHeight * 0.5f, size.Z), red, shadow: true);
-        Parts.Mesh(o, "Band", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.65f, 0f), new Vector3(size.X + 0.02f, 0.12f, size.Z + 0.02f), white);
+        VehicleParts.Mesh(o, "Board", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.65f, 0f), new Vector3(size.X, BarrierHeight * 0.5f, size.Z), red, shadow: true);
+        VehicleParts.Mesh(o, "Band", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.65f, 0f), new Vector3(size.X + 0.02f, 0.12f, size.Z + 0.02f), white);
         foreach (float side in new[] { -1f, 1f })
-            Parts.Mesh(o, "Leg", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.2f, side * size.Z * 0.45f), new Vector3(0.1f, BarrierHeight * 0.4f, 0.1f), white);
+            VehicleParts.Mesh(o, "Leg", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.2f, side * size.Z * 0.45f), new Vector3(0.1f, BarrierHeight * 0.4f, 0.1f), white);
     }
 
     private static void Pickup(SceneObject parent, float x, int lane)
@@ -112,7 +112,7 @@ public static class RaceTrackProps
         o.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.2f, 1.4f, 1.4f); });
         o.Add<addbikeNos>(p => p.nosvalue = 1f);
         var glow = new Material(Color.Hex("#3aa0ff"), "nitro bottle") { Emission = Color.Hex("#1a60ff"), EmissionOn = true };
-        Parts.Mesh(o, "Bottle", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.35f, 0.7f, 0.35f), glow, shadow: true);
-        Parts.Mesh(o, "Cap", MeshShape.Sphere, new Vector3(0f, 0.4f, 0f), new Vector3(0.2f, 0.2f, 0.2f), new Material(Color.White, "bottle cap"));
+        VehicleParts.Mesh(o, "Bottle", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.35f, 0.7f, 0.35f), glow, shadow: true);
+        VehicleParts.Mesh(o, "Cap", MeshShape.Sphere, new Vector3(0f, 0.4f, 0f), new Vector3(0.2f, 0.2f, 0.2f), new Material(Color.White, "bottle cap"));
     }
 }

@@ -50,6 +50,7 @@ internal sealed class RaceRig : IDisposable
             Level = level.Add<gameControler>(g =>
             {
                 g.playerCam = Camera;
+                g.raceKeys = true;   // no on-screen buttons here: the keys act directly
                 g.playerData.Players = Players;
                 g.playerData.eachLevelStartZPos = new[] { marker };
                 g.playerData.gameLevelPos = new[] { new gameControler.LevelPos() };

@@ -33,23 +33,23 @@ internal static class VehicleRig
         // The body's own first sound is its engine; the others sit on children.
         body.Add<LaneRush.Engine.Audio.AudioSource>(a =>
         {
-            a.Clip = Parts.Clip("engine");
+            a.Clip = VehicleParts.Clip("engine");
             a.Loop = true;
             a.PlayOnStart = true;
             a.Volume = 0.5f;
         });
         var sounds = new BikeSounds
         {
-            lowCrash = Parts.Sound(body, "LowCrash", "crash", volume: 0.4f),
-            nitro = Parts.Sound(body, "NitroSound", "nitro", loop: true, volume: 0f),
-            switchGear = Parts.Sound(body, "GearSound", "click", volume: 0.6f),
+            lowCrash = VehicleParts.Sound(body, "LowCrash", "crash", volume: 0.4f),
+            nitro = VehicleParts.Sound(body, "NitroSound", "nitro", loop: true, volume: 0f),
+            switchGear = VehicleParts.Sound(body, "GearSound", "click", volume: 0.6f),
         };
-        var crashSound = Parts.Sound(body, "CrashSound", "crash");
+        var crashSound = VehicleParts.Sound(body, "CrashSound", "crash");
 
         float front = look.ColliderCenter.Z + look.ColliderSize.Z / 2f;
         // Both rays start inside the front of the body, so a bike pressed against a barrier still sees it.
-        var ray1 = Parts.Node(body, "EventPoint", new Vector3(0f, RayHeight, front - 0.2f));
-        var ray2 = Parts.Node(body, "EventPoint1", new Vector3(0f, RayHeight + 0.2f, front - 0.4f));
+        var ray1 = VehicleParts.Node(body, "EventPoint", new Vector3(0f, RayHeight, front - 0.2f));
+        var ray2 = VehicleParts.Node(body, "EventPoint1", new Vector3(0f, RayHeight + 0.2f, front - 0.4f));
         ray1.Layer = ray2.Layer = body.Layer;
 
         body.Add<BikeControl>(b =>

@@ -6,7 +6,7 @@ using LaneRush.Engine.Rendering;
 namespace LaneRush.Game.Content;
 
 /// <summary>Small helpers for building models out of the shared primitives.</summary>
-internal static class Parts
+internal static class VehicleParts
 {
     /// <summary>A named empty node under parent at a local position.</summary>
     public static SceneObject Node(SceneObject parent, string name, Vector3 position, Vector3 euler = default)
