@@ -140,4 +140,38 @@ public class DriveTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(bike.speed < 5f, $"{bike.speed:0.0} km/h after the crash");
         Assert.True(rig.Body(0).Node.Position.X > -45f, "the bike stays on its side of the barrier");
     }
+
+    [Fact]
+    public void A_lane_step_at_speed_carries_the_bike_to_the_next_lane_and_it_stays_there()
+    {
+        using var rig = Ready(VehicleModels.Bike, player: true);
+        rig.Driver.Hold(Key.W);
+        rig.Driver.StepGameSeconds(2f);
+        rig.Level.LeftLane();
+        rig.Driver.StepGameSeconds(0.5f);
+        Assert.False(rig.Level.move);
+        rig.Driver.StepGameSeconds(2f);
+        Assert.Equal(RaceRig.Lane0 + 2 * 2.4f, rig.Body(0).Node.Position.Z, 1);
+        Assert.Equal(270f, rig.Body(0).Node.EulerAngles.Y, 1);
+        Assert.True(rig.Bike(0).speed > 60f);
+    }
+
+    [Fact]
+    public void After_a_crash_the_reset_sets_the_bike_down_past_the_barrier_and_it_rides_on()
+    {
+        using var rig = Ready(VehicleModels.Bike, player: true,
+            extra: s => RaceTrackProps.Barrier(s.Add("Props"), -45f, 3));
+        var bike = rig.Bike(0);
+        rig.Driver.Hold(Key.W);
+        Assert.True(rig.Driver.StepUntil(() => bike.crash, 600));
+        rig.Driver.StepGameSeconds(1f);
+        rig.Driver.Press(Key.R);
+        rig.Driver.StepGameSeconds(1.5f);
+        Assert.False(bike.crash);
+        Assert.True(bike.grounded);
+        Assert.True(rig.Body(0).Node.Position.X < -45f, $"x {rig.Body(0).Node.Position.X:0.0}");
+        rig.Driver.StepGameSeconds(2f);
+        Assert.True(bike.speed > 15f, $"{bike.speed:0} km/h");
+        Assert.Same(bike.bikeSetting.MainBody, bike.bikeSetting.bikerMan!.Parent);
+    }
 }
