@@ -1,2 +1,2 @@
-// The engine keeps one running world and one clock per process, as the game does.
+// The engine keeps one running world, one clock and the game's singletons per process.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -133,19 +133,21 @@ public readonly record struct TweenRequest
         return TweenLoop.None;
     }
 
+    private static readonly string[] CommonNames =
+        { "x", "y", "z", "time", "speed", "delay", "easetype", "looptype", "islocal", "oncomplete", "oncompletetarget", "oncompleteparams" };
+
     private static void CheckKnown(string name, TweenKind kind)
     {
-        switch (name.ToLowerInvariant())
+        foreach (var known in CommonNames)
+            if (string.Equals(name, known, StringComparison.OrdinalIgnoreCase)) return;
+        string own = kind switch
         {
-            case "x" or "y" or "z" or "time" or "speed" or "delay" or "easetype" or "looptype" or "islocal"
-                or "oncomplete" or "oncompletetarget" or "oncompleteparams":
-                return;
-            case "position" when kind == TweenKind.Move:
-            case "rotation" when kind == TweenKind.Rotate:
-            case "scale" when kind == TweenKind.Scale:
-            case "alpha" when kind == TweenKind.Fade:
-                return;
-        }
+            TweenKind.Move => "position",
+            TweenKind.Rotate => "rotation",
+            TweenKind.Scale => "scale",
+            _ => "alpha",
+        };
+        if (string.Equals(name, own, StringComparison.OrdinalIgnoreCase)) return;
         ReportOnce($"arg:{kind}:{name}", $"tween argument '{name}' means nothing to a {kind} tween; ignored");
     }
 
