@@ -21,6 +21,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Menu canvases: arrow keys, Tab and the gamepad move a focus ring between buttons; Enter, Space or the pad's south button press the focused one.</summary>
     public bool KeyboardNavigation { get; set; }
 
+    protected internal override void OnEnable() => Owner.World?.Ui.Register(this);
+
+    protected internal override void OnDisable() => Owner.World?.Ui.Unregister(this);
+
     /// <summary>Pixels per canvas unit for a window of this size.</summary>
     public static float ScaleFor(Vector2 window) =>
         MathF.Max(1e-4f, MathF.Min(window.X / ReferenceSize.X, window.Y / ReferenceSize.Y));

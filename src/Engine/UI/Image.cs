@@ -8,6 +8,8 @@ namespace LaneRush.Engine.UI;
 /// corners, or a named sprite tinted by <see cref="Color"/>. Optional soft drop shadow and outline.
 /// <see cref="FillMethod"/> with <see cref="FillAmount"/> shows part of it (loading bars, the nitro
 /// gauge, radial timers). A raycast target catches the pointer, so a panel blocks buttons beneath it.
+/// Sprites are drawn square-cornered and stretched over the rectangle; a radial fill of a sprite image
+/// shows as a pie in its colour (the painter cannot cut a sprite along an arc).
 /// </summary>
 public sealed class Image : Behaviour, IFadeable
 {

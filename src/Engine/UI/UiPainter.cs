@@ -23,7 +23,7 @@ public static class UiPainter
         // Input next frame hit-tests what the player saw this frame.
         ui.ScreenSize = painter.WindowSize;
         var tree = ui.Tree;
-        tree.Build(world, ui.ScreenSize);
+        tree.Build(ui, ui.ScreenSize);
         float scale = tree.Scale;
         var nodes = tree.Nodes;
         int focusCanvas = -1;
@@ -170,7 +170,7 @@ public static class UiPainter
         painter.FillRoundedRect(r.Position, new Vector2(d, d), 0.25f, Multiply(t.BoxColor, tint, alpha));
         if (!t.IsOn) return;
         float inset = d * 0.22f;
-        painter.FillRoundedRect(new Vector2(r.X + inset, r.Y + inset), new Vector2(d - 2f * inset, d - 2f * inset), 0.25f, Multiply(t.CheckColor, tint, alpha));
+        painter.FillRoundedRect(new Vector2(r.X + inset, r.Y + inset), new Vector2(d - 2f * inset, d - 2f * inset), 0.25f, Faded(t.CheckColor, alpha * tint.A));
     }
 
     private static void DrawFocusRing(IPainter2D painter, PixelRect r, float scale)

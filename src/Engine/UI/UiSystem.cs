@@ -18,12 +18,16 @@ namespace LaneRush.Engine.UI;
 /// arrows, the d-pad and Tab move the focus to the nearest control in that direction (Tab in tree order),
 /// Enter, Space or the pad's south button press it, and left/right step a focused slider. While that
 /// canvas takes the keys, hot keys of other canvases that use the same keys stand down. Escape or the
-/// pad's east button raise <see cref="Back"/>. Moving the pointer hides the focus ring.
+/// pad's east button raise <see cref="Back"/>. Moving the pointer hides the focus ring; while it is
+/// hidden, the first arrow or Tab only shows it (on the control the pointer last pressed, or the first
+/// one) rather than moving it. A pop-up that takes over the keys while the ring shows gets its first
+/// control focused.
 /// </summary>
 public sealed class UiSystem
 {
     private readonly UiTree _tree = new();
     private readonly List<Button> _keyHeld = new();
+    private readonly List<Canvas> _live = new();
     private Selectable? _pointerTarget;
     private long _frame;
 
@@ -56,7 +60,8 @@ public sealed class UiSystem
 
     /// <summary>
     /// Clicks the control on this object as a pointer would: true when it is active, enabled,
-    /// interactable and no canvas group or disabled canvas above it takes it out of play.
+    /// interactable and no canvas group or disabled canvas above it takes it out of play. It runs the
+    /// click listeners only (a toggle flips); held-state events belong to a real press.
     /// </summary>
     public bool Click(SceneObject obj)
     {
@@ -87,6 +92,16 @@ public sealed class UiSystem
         return true;
     }
 
+    internal void Register(Canvas canvas)
+    {
+        if (!_live.Contains(canvas)) _live.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _live.Remove(canvas);
+
+    /// <summary>The enabled canvases on active objects, in no particular order.</summary>
+    internal List<Canvas> LiveCanvases => _live;
+
     internal void SceneChanged()
     {
         if (_pointerTarget != null) { _pointerTarget.PointerDown = false; _pointerTarget.PointerInside = false; }
@@ -103,7 +118,7 @@ public sealed class UiSystem
     {
         if (!World.HasCurrent) return;
         _frame++;
-        _tree.Build(World.Current, ScreenSize);
+        _tree.Build(this, ScreenSize);
         Pointer();
         int nav = NavigationCanvas();
         HotKeys(nav);

@@ -14,17 +14,18 @@ internal sealed class UiTree
     public readonly List<UiNode> Nodes = new();
     public float Scale = 1f;
 
-    public void Build(World world, Vector2 screen)
+    public void Build(UiSystem ui, Vector2 screen)
     {
         Canvases.Clear();
         Nodes.Clear();
         Scale = Canvas.ScaleFor(screen);
-        var behaviours = world.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
+        var live = ui.LiveCanvases;
+        for (int i = 0; i < live.Count; i++)
         {
-            if (behaviours[i] is not Canvas c || !c.RunningEnabled || c.IsDestroyed) continue;
+            var c = live[i];
+            if (!c.RunningEnabled || c.IsDestroyed) continue;
             int at = Canvases.Count;
-            while (at > 0 && Canvases[at - 1].SortingOrder > c.SortingOrder) at--;
+            while (at > 0 && After(Canvases[at - 1], c)) at--;
             Canvases.Insert(at, c);
         }
         var root = new PixelRect(0f, 0f, screen.X, screen.Y);
@@ -83,6 +84,10 @@ internal sealed class UiTree
         for (int i = 0; i < o.ChildCount; i++)
             Visit(o.GetChild(i), rect, childAlpha, interactable, blocks, canvas, node.Target, isRoot: false);
     }
+
+    /// <summary>a draws over b: a higher sorting order, or the same order and later in the scene.</summary>
+    private static bool After(Canvas a, Canvas b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.Order > b.Order;
 
     private static T? Enabled<T>(T? b) where T : Behaviour => b != null && b.RunningEnabled ? b : null;
 

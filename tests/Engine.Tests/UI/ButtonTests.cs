@@ -174,3 +174,34 @@ public class ButtonTests
         Assert.True(h.Painter.TextCall("GO").Color.A < 0.7f);
     }
 }
+
+public class ButtonFaultTests
+{
+    [Fact]
+    public void A_failing_click_listener_is_logged_outside_tests_and_the_next_listeners_still_run()
+    {
+        var lines = new List<string>();
+        void Sink(LaneRush.Engine.Diagnostics.LogLevel level, string line) => lines.Add(line);
+        LaneRush.Engine.Diagnostics.Log.AddSink(Sink);
+        try
+        {
+            using var h = new UiHarness(s =>
+            {
+                var c = UiBuild.Canvas(s, "Canvas");
+                UiBuild.Button(c, "Btn", "", UiBuild.At(0, 0, 100, 100), Color.Gray);
+            });
+            h.World.RethrowBehaviourFaults = false;
+            var btn = h.Obj("Btn").Get<Button>()!;
+            int after = 0;
+            btn.OnClick.Add(() => throw new InvalidOperationException("broken handler"));
+            btn.OnClick.Add(() => after++);
+            h.Tap("Btn");
+            Assert.Equal(1, after);
+            Assert.Contains(lines, l => l.Contains("broken handler"));
+
+            h.World.RethrowBehaviourFaults = true;
+            Assert.Throws<InvalidOperationException>(() => h.Ui.Click(btn.Owner));
+        }
+        finally { LaneRush.Engine.Diagnostics.Log.RemoveSink(Sink); }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Input;
+using LaneRush.Engine.UI;
+
+namespace LaneRush.Engine.Tests.UI;
+
+public class AllocationTests
+{
+    [Fact]
+    public void A_steady_frame_of_ui_input_and_drawing_allocates_nothing()
+    {
+        int clicks = 0;
+        using var h = new UiHarness(s =>
+        {
+            var hud = UiBuild.Canvas(s, "Hud", 0);
+            UiBuild.Button(hud, "Nitro", "NITRO", UiBuild.Anchored(UiAnchor.BottomRight, -20, -20, 160, 160), UiBuild.GoColor, hotKey: Key.Space);
+            UiBuild.Bar(hud, "NosBar", UiBuild.Place(40, 640, 300, 30), UiBuild.PanelColor, Color.Yellow, 0.4f);
+            UiBuild.Picture(hud, "Timer", UiBuild.Place(600, 20, 80, 80), Color.White, roundness: 1f).Apply(i =>
+            {
+                i.FillMethod = FillMethod.Radial360; i.FillAmount = 0.3f;
+            });
+            UiBuild.Label(hud, "Place", "1st", 48, UiBuild.Place(40, 20, 200, 60)).Shadow = true;
+
+            var menu = UiBuild.Canvas(s, "Menu", 1, keyboardNavigation: true);
+            var box = UiBuild.Panel(menu, "Box", UiBuild.Centre(700, 460), UiBuild.PanelColor);
+            UiBuild.Group(box, 0.9f);
+            UiBuild.Label(box, "Info", "Moving a slider changes the sound at once and the value is kept", 26, UiBuild.At(40, 20, 620, 90)).Wrap = true;
+            UiBuild.Slider(box, "Volume", UiBuild.At(40, 140, 620, 40), value: 0.5f);
+            UiBuild.Toggle(box, "Music", "Music", UiBuild.At(40, 210, 300, 50), true);
+            UiBuild.Button(box, "Ok", "OK", UiBuild.At(40, 320, 280, 90), UiBuild.GoColor).OnClick.Add(() => clicks++);
+            UiBuild.Button(box, "Cancel", "CANCEL", UiBuild.At(380, 320, 280, 90), UiBuild.StopColor).Interactable = false;
+        }, 1920, 1080);
+        h.Painter.WindowSize = new Vector2(1920, 1080);
+        h.Press(Key.Down); // focus ring on, so the ring is drawn too
+        var world = h.World;
+        var ok = h.CentreOf("Ok");
+        var slider = h.RectOf("Volume");
+
+        // One cycle: hover, press and release the OK button, drag the slider, hold the nitro key, navigate.
+        void Cycle()
+        {
+            Frame(ok + new Vector2(3, 0), false, Key.None);
+            Frame(ok, true, Key.None);
+            Frame(ok, false, Key.Space);
+            Frame(new Vector2(slider.X + 40, slider.Centre.Y), true, Key.Space);
+            Frame(new Vector2(slider.X + 400, slider.Centre.Y), true, Key.None);
+            Frame(new Vector2(slider.X + 400, slider.Centre.Y), false, Key.Right);
+            Frame(new Vector2(slider.X + 400, slider.Centre.Y), false, Key.None);
+        }
+        void Frame(Vector2 mouse, bool down, Key key)
+        {
+            Input.Input.BeginFrame();
+            Input.Input.SetMouse(mouse, down);
+            Input.Input.SetKey(Key.Space, key == Key.Space);
+            Input.Input.SetKey(Key.Right, key == Key.Right);
+            world.Ui.ProcessInput();
+            h.Painter.Calls.Clear();
+            UiPainter.Draw(world, h.Painter);
+        }
+
+        for (int i = 0; i < 30; i++) Cycle();
+        int clicksBefore = clicks;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Each cycle clicks OK twice: the pointer's release, then Space on the focus the press left there.
+        Assert.Equal(clicksBefore + 20, clicks);
+        Assert.True(h.Painter.Calls.Count > 20);
+        Assert.Contains(h.Painter.Calls, c => c.Op == RecordingPainter.Op.Sector);
+    }
+}
