@@ -65,7 +65,7 @@ public abstract class Collider : Behaviour
     internal readonly int Id = Interlocked.Increment(ref _nextId);
 
     /// <summary>The simulation shape, while registered.</summary>
-    internal ColliderShape? Shape;
+    internal RigidBodyShape? Shape;
 
     /// <summary>The simulation body that carries the shape: its own static body, or the attached body's.</summary>
     internal Jitter2.Dynamics.RigidBody? Carrier;
@@ -76,9 +76,10 @@ public abstract class Collider : Behaviour
     internal Vector3 NodeOffset;
     internal bool Dirty;
 
-    /// <summary>For a static collider: the node pose the static body was last placed at.</summary>
+    /// <summary>For a static collider: the node pose the static body was last placed at, and the centre's scaled offset.</summary>
     internal Vector3 PlacedPosition;
     internal Quaternion PlacedRotation;
+    internal Vector3 StaticOffset;
 
     /// <summary>The primitive shape in the collider's own frame, scaled by its node's world scale.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);

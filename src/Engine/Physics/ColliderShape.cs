@@ -3,11 +3,39 @@ using Jitter2.LinearMath;
 
 namespace LaneRush.Engine.Physics;
 
-/// <summary>A collider's primitive placed in its carrier body's frame, pointing back at the collider.</summary>
-internal sealed class ColliderShape : TransformedShape
+/// <summary>A simulation shape that knows the collider it stands for.</summary>
+internal interface IColliderShape
+{
+    Collider Collider { get; }
+}
+
+/// <summary>
+/// A collider's primitive placed off its carrier body's origin (a child collider, or a shifted
+/// centre of mass). Shapes at the origin use the primitive itself (<see cref="ColliderBox"/> and
+/// friends): the library casts rays against those directly, several times faster.
+/// </summary>
+internal sealed class ColliderShape : TransformedShape, IColliderShape
 {
     public ColliderShape(Collider collider, RigidBodyShape primitive, JVector translation, JMatrix rotation)
         : base(primitive, translation, rotation) => Collider = collider;
 
+    public Collider Collider { get; }
+}
+
+internal sealed class ColliderBox : BoxShape, IColliderShape
+{
+    public ColliderBox(Collider collider, JVector size) : base(size) => Collider = collider;
+    public Collider Collider { get; }
+}
+
+internal sealed class ColliderSphere : SphereShape, IColliderShape
+{
+    public ColliderSphere(Collider collider, float radius) : base(radius) => Collider = collider;
+    public Collider Collider { get; }
+}
+
+internal sealed class ColliderCapsule : CapsuleShape, IColliderShape
+{
+    public ColliderCapsule(Collider collider, float radius, float length) : base(radius, length) => Collider = collider;
     public Collider Collider { get; }
 }

@@ -20,7 +20,7 @@ internal sealed class PhysicsFilters : INarrowPhaseFilter, IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is ColliderShape a && proxyB is ColliderShape b)
+        if (proxyA is IColliderShape a && proxyB is IColliderShape b)
             return PhysicsWorld.LayersCollide(a.Collider.Owner.Layer, b.Collider.Owner.Layer);
         return true;
     }
@@ -28,7 +28,7 @@ internal sealed class PhysicsFilters : INarrowPhaseFilter, IBroadPhaseFilter
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)
     {
-        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b)
+        if (shapeA is not IColliderShape a || shapeB is not IColliderShape b)
             return Inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
         var ca = a.Collider;
         var cb = b.Collider;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using LaneRush.Engine.Core;
@@ -34,8 +35,9 @@ public sealed partial class PhysicsWorld
         rb.Wheels.Clear();
         for (int i = 0; i < _wheels.Count; i++)
             if (_wheels[i].AttachedBody == rb) _wheels[i].AttachedBody = null;
-        _jitter!.Remove(rb.Body);
+        var body = rb.Body;
         rb.Unbind();
+        _jitter!.Remove(body);
         _bodies.Remove(rb);
         _structureDirty = true;
     }
@@ -58,6 +60,9 @@ public sealed partial class PhysicsWorld
         _colliders.Remove(c);
         _tracker.Forget(c);
     }
+
+    /// <summary>A body's mass or motion changed: settle it before the next step or query.</summary>
+    internal void RequestFlush() => _structureDirty = true;
 
     internal void MarkColliderDirty(Collider c)
     {
@@ -136,7 +141,12 @@ public sealed partial class PhysicsWorld
         _reparented.Clear();
 
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].MassDirty) _bodies[i].UpdateMass();
+        {
+            var rb = _bodies[i];
+            var parent = rb.Owner.Parent;
+            rb.HasBodyAbove = parent != null && FindBody(parent) != null;
+            if (rb.MassDirty) rb.UpdateMass();
+        }
     }
 
     private bool IsBelowAny(SceneObject o)
@@ -170,7 +180,7 @@ public sealed partial class PhysicsWorld
             var centre = Vector3.Transform(node.TransformPoint(c.Center) - bodyNode.Position, inv);
             var turn = Quaternion.Normalize(inv * node.Rotation);
             c.NodeOffset = centre;
-            var shape = new ColliderShape(c, primitive, (centre - rb.CenterOfMass).ToJ(), JitterMath.ToJMatrix(turn));
+            var shape = Place(c, primitive, centre - rb.CenterOfMass, turn);
             rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
             c.Carrier = rb.Body;
@@ -183,20 +193,27 @@ public sealed partial class PhysicsWorld
             var body = Jitter.CreateRigidBody();
             body.Tag = c;
             body.MotionType = MotionType.Static;
-            var scale = node.LossyScale;
-            var shape = new ColliderShape(c, primitive, (c.Center * scale).ToJ(), JMatrix.Identity);
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.AddShape(primitive, MassInertiaUpdateMode.Preserve);
+            c.StaticOffset = c.Center * node.LossyScale;
             c.PlacedPosition = node.Position;
             c.PlacedRotation = node.Rotation;
             body.Orientation = c.PlacedRotation.ToJ();
-            body.Position = c.PlacedPosition.ToJ();
+            body.Position = (c.PlacedPosition + Vector3.Transform(c.StaticOffset, c.PlacedRotation)).ToJ();
             body.Friction = c.Friction;
             body.Restitution = c.Bounciness;
-            c.Shape = shape;
+            c.Shape = primitive;
             c.Carrier = body;
             c.AttachedBody = null;
             _statics.Add(c);
         }
+    }
+
+    /// <summary>The primitive itself when it sits at the body's origin unturned, else the primitive moved there.</summary>
+    private static RigidBodyShape Place(Collider c, RigidBodyShape primitive, Vector3 offset, Quaternion turn)
+    {
+        bool unturned = MathF.Abs(turn.W) > 0.999999f;
+        if (offset.LengthSquared() < 1e-12f && unturned) return primitive;
+        return new ColliderShape(c, primitive, offset.ToJ(), JitterMath.ToJMatrix(turn));
     }
 
     private void Detach(Collider c)
@@ -225,10 +242,16 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.Body!;
         var com = rb.CenterOfMass;
-        for (int i = 0; i < rb.Colliders.Count; i++)
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
         {
             var c = rb.Colliders[i];
-            if (c.Shape != null) c.Shape.Translation = (c.NodeOffset - com).ToJ();
+            if (c.Shape is ColliderShape moved) moved.Translation = (c.NodeOffset - com).ToJ();
+            else if (c.NodeOffset != com)
+            {
+                // A shape at the origin has to become a moved one (once; later shifts only move it).
+                Detach(c);
+                Attach(c, rb);
+            }
         }
         body.Position = (nodePosition + Vector3.Transform(com, nodeRotation)).ToJ();
         rb.UpdateMass();

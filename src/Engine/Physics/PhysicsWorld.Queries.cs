@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
         bool found = _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayPre, _rayPost,
             out var proxy, out var normal, out var lambda);
         _raySkip = null;
-        if (!found || proxy is not ColliderShape shape) return false;
+        if (!found || proxy is not IColliderShape shape) return false;
         hit = new RayHit
         {
             Point = origin + dir * lambda,
@@ -53,11 +53,11 @@ public sealed partial class PhysicsWorld
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ColliderShape shape) return false;
+        if (proxy is not IColliderShape shape) return false;
         var c = shape.Collider;
         if (c.IsTrigger && !_rayTriggers) return false;
         if ((_rayMask & (1 << c.Owner.Layer)) == 0) return false;
-        return _raySkip == null || shape.RigidBody != _raySkip;
+        return _raySkip == null || c.Carrier != _raySkip;
     }
 
     // A zero normal means the origin lies inside the shape: such a collider does not count as hit.

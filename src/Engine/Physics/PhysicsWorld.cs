@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<WheelCollider> _wheels = new();
     private readonly ContactTracker _tracker;
     private readonly PhysicsFilters _filters;
+    private readonly KinematicTriggers _kinematicTriggers = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     public PhysicsWorld()
@@ -122,6 +123,11 @@ public sealed partial class PhysicsWorld : IDisposable
         _tracker.BeginStep();
         _jitter.Step(dt, false);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
+        // A body below another moved when its parent's node did: put it back where it simulated to,
+        // so it does not read that as game code moving it.
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].HasBodyAbove) _bodies[i].PostStep(rewrite: true);
+        _kinematicTriggers.Find(_bodies, _jitter.DynamicTree, _tracker);
         _tracker.EndStep();
         _tracker.Dispatch();
     }
@@ -137,7 +143,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.PlacedRotation = rot;
         var body = c.Carrier!;
         body.Orientation = rot.ToJ();
-        body.Position = pos.ToJ();
+        body.Position = (pos + Vector3.Transform(c.StaticOffset, rot)).ToJ();
     }
 
     public void Dispose()

@@ -13,6 +13,7 @@ public sealed partial class RigidBody
     internal PhysicsWorld? World;
     internal bool MassDirty;
     internal bool WheelsDirty = true;
+    internal bool HasBodyAbove;
     internal readonly List<Collider> Colliders = new();
     internal readonly List<WheelCollider> Wheels = new();
 
@@ -227,9 +228,14 @@ public sealed partial class RigidBody
     }
 
     /// <summary>After the simulation step: the simulated pose goes to the node.</summary>
-    internal void PostStep()
+    internal void PostStep(bool rewrite = false)
     {
         var body = Body!;
+        if (rewrite)
+        {
+            if (_isKinematic) { _syncedPosition = Node.Position; _syncedRotation = Node.Rotation; return; }
+            if (!body.IsActive) return;
+        }
         if (_isKinematic)
         {
             if (_movedThisStep)
@@ -252,6 +258,25 @@ public sealed partial class RigidBody
         Node.Position = body.Position.ToN() - Vector3.Transform(_centerOfMass, rot);
         _syncedPosition = Node.Position;
         _syncedRotation = Node.Rotation;
+    }
+
+    /// <summary>
+    /// How much a unit impulse at a world point along a direction changes the point's speed along it
+    /// (inverse effective mass): the wheels size their forces by it so they never overshoot.
+    /// </summary>
+    internal float InverseMassAt(Vector3 point, Vector3 direction)
+    {
+        var body = Body!;
+        if (_isKinematic) return 0f;
+        float inv = 1f / _mass;
+        var arm = Vector3.Cross(point - body.Position.ToN(), direction);
+        if ((_constraints & FreezeAxes.RotationX) != 0) arm.X = 0f;
+        if ((_constraints & FreezeAxes.RotationY) != 0) arm.Y = 0f;
+        if ((_constraints & FreezeAxes.RotationZ) != 0) arm.Z = 0f;
+        var q = body.Orientation;
+        var local = JVector.ConjugatedTransform(arm.ToJ(), q);
+        var turned = JVector.Transform(local, body.InverseInertia);
+        return inv + JVector.Dot(local, turned);
     }
 
     /// <summary>The rotation vector (axis x angle) that turns from into to.</summary>

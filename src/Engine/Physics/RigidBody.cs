@@ -32,6 +32,7 @@ public sealed partial class RigidBody : Behaviour
             if (m == _mass) return;
             _mass = m;
             MassDirty = true;
+            World?.RequestFlush();
         }
     }
 
@@ -73,7 +74,7 @@ public sealed partial class RigidBody : Behaviour
             if (Body == null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (value) { Body.Velocity = default; Body.AngularVelocity = default; }
-            else { Body.AffectedByGravity = _useGravity; MassDirty = true; }
+            else { Body.AffectedByGravity = _useGravity; MassDirty = true; World?.RequestFlush(); }
             ApplyConstraints();
         }
     }

@@ -54,9 +54,14 @@ public sealed partial class WheelCollider
         if (groundBody != null) velocity -= groundBody.GetPointVelocity(point);
 
         // Suspension: the sprung weight plus the spring about the rest point plus the damper.
+        // The damper is solved implicitly against the mass the body presents at the wheel, so a
+        // stiff damper on a light body settles instead of ringing.
+        float share = MathF.Max(SprungMass, 1e-3f);
+        float massUp = MathF.Min(share, EffectiveMass(rb, point, normal));
         float compressionSpeed = -Vector3.Dot(velocity, up);
+        float damper = MathF.Max(Damper, 0f);
         float load = SprungMass * physics.Gravity.Length() + Spring * (_compression - restCompression) +
-                     Damper * compressionSpeed;
+                     damper * compressionSpeed / (1f + damper * dt / massUp);
         if (reach > travel) load += Spring * 3f * (reach - travel); // the bump stop
         if (load < 0f) load = 0f;
 
@@ -76,19 +81,20 @@ public sealed partial class WheelCollider
 
         // Longitudinal: the force that would stop the tyre slipping this step, body and wheel both
         // giving way, capped by the curve's grip at the current slip.
-        float share = MathF.Max(SprungMass, 1e-3f);
+        float massForward = MathF.Min(share, EffectiveMass(rb, point, forward));
+        float massSide = MathF.Min(share, EffectiveMass(rb, point, side));
         float slipSpeed = _omega * radius - vLong;
         float speedRef = MathF.Max(MathF.Abs(vLong), SlipSpeedFloor);
         float forwardSlip = slipSpeed / speedRef;
         float wheelGive = radius * radius / inertia;
         if (BrakeTorque * dt >= MathF.Abs(_omega) * inertia + MathF.Abs(slipSpeed) * inertia / radius) wheelGive = 0f;
-        float fx = slipSpeed / (dt * (1f / share + wheelGive));
+        float fx = slipSpeed / (dt * (1f / massForward + wheelGive));
         float capX = ForwardFriction.Evaluate(forwardSlip) * load;
         fx = Math.Clamp(fx, -capX, capX);
 
         // Sideways: stop the sideways slide of this wheel's share, capped by the sideways curve.
         float sidewaysSlip = vLat / speedRef;
-        float fy = -vLat * share / dt;
+        float fy = -vLat * massSide / dt;
         float capY = SidewaysFriction.Evaluate(sidewaysSlip) * load;
         fy = Math.Clamp(fy, -capY, capY);
 
@@ -124,6 +130,12 @@ public sealed partial class WheelCollider
             SidewaysDir = side,
             Collider = ground.Collider,
         };
+    }
+
+    private static float EffectiveMass(RigidBody rb, Vector3 point, Vector3 direction)
+    {
+        float inv = rb.InverseMassAt(point, direction);
+        return inv > 1e-9f ? 1f / inv : 1e9f;
     }
 
     private void SpinFree(float dt, float inertia)

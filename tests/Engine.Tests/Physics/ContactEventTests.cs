@@ -135,6 +135,43 @@ public class ContactEventTests
         PhysicsWorld.IgnoreLayerCollision(10, 11, false);
         Assert.False(PhysicsWorld.GetIgnoreLayerCollision(10, 11));
     }
+
+    [Theory]
+    [InlineData(false, true)]  // a tweened crate through a static trigger
+    [InlineData(true, false)]  // a moving detection zone over a static post
+    public void A_kinematic_body_moved_by_its_parent_sets_off_triggers_it_passes(bool movingIsTrigger, bool standingIsTrigger)
+    {
+        SceneObject carrier = null!;
+        ContactLog onMoving = null!, onStanding = null!;
+        using var scene = new PhysicsScene(s =>
+        {
+            carrier = s.Add("carrier");
+            var moving = new SceneObject("moving", carrier);
+            moving.Add<BoxCollider>(c => c.IsTrigger = movingIsTrigger);
+            moving.Add<RigidBody>(b => b.IsKinematic = true);
+            onMoving = moving.Add<ContactLog>();
+            var standing = s.Add("standing");
+            standing.Node.Position = new Vector3(5, 0, 0);
+            standing.Add<BoxCollider>(c => c.IsTrigger = standingIsTrigger);
+            onStanding = standing.Add<ContactLog>();
+        });
+        for (int i = 0; i < 100; i++)
+        {
+            carrier.Node.Position += new Vector3(0.1f, 0, 0);
+            scene.Steps(1);
+        }
+        scene.Seconds(2f);
+        foreach (var (log, other) in new[] { (onMoving, "standing"), (onStanding, "moving") })
+        {
+            var kinds = log.Lines.Select(l => l.Split(' ')[0]).ToList();
+            Assert.Equal("enter", kinds[0]);
+            Assert.Equal("exit", kinds[^1]);
+            Assert.Equal(1, kinds.Count(k => k == "enter"));
+            Assert.Equal(1, kinds.Count(k => k == "exit"));
+            Assert.All(log.Lines, l => Assert.EndsWith(other, l));
+            Assert.InRange(kinds.Count(k => k == "stay"), 15, 20); // 2 m of overlapping travel at 0.1 m a step
+        }
+    }
 }
 
 internal static class ContactLogExtensions

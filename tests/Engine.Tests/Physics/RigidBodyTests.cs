@@ -45,7 +45,7 @@ public class RigidBodyTests
     public void Each_force_mode_changes_velocity_by_its_own_rule_in_the_next_step(ForceMode mode, float amount, float expected)
     {
         var (scene, body) = Floating();
-        using var _ = scene;
+        using var run = scene;
         scene.Steps(1);
         body.AddForce(new Vector3(amount, 0, 0), mode);
         Assert.Equal(0f, body.Velocity.X);
@@ -61,7 +61,7 @@ public class RigidBodyTests
     public void Mass_free_torque_modes_change_spin_directly(ForceMode mode, float amount, float expected)
     {
         var (scene, body) = Floating(init: b => b.MaxAngularVelocity = 100f);
-        using var _ = scene;
+        using var run = scene;
         scene.Steps(1);
         body.AddTorque(new Vector3(0, amount, 0), mode);
         scene.Steps(1);
@@ -72,7 +72,7 @@ public class RigidBodyTests
     public void A_push_off_centre_moves_and_turns_the_body_and_point_velocity_adds_both()
     {
         var (scene, body) = Floating(init: b => b.MaxAngularVelocity = 100f);
-        using var _ = scene;
+        using var run = scene;
         scene.Steps(1);
         var centre = body.WorldCenterOfMass;
         body.AddForceAtPosition(new Vector3(0, 0, 1), centre + new Vector3(0.5f, 0, 0), ForceMode.Impulse);
@@ -88,7 +88,7 @@ public class RigidBodyTests
     public void Spin_is_capped_at_the_maximum_angular_velocity()
     {
         var (scene, body) = Floating(init: b => b.MaxAngularVelocity = 2f);
-        using var _ = scene;
+        using var run = scene;
         body.AngularVelocity = new Vector3(0, 50, 0);
         scene.Steps(2);
         Assert.Equal(2f, body.AngularVelocity.Length(), 3);
@@ -101,7 +101,7 @@ public class RigidBodyTests
     public void Drag_slows_a_moving_body_each_step(float drag, float after1s)
     {
         var (scene, body) = Floating(init: b => b.Drag = drag);
-        using var _ = scene;
+        using var run = scene;
         body.Velocity = new Vector3(10, 0, 0);
         scene.Seconds(1f);
         Assert.Equal(after1s, body.Velocity.X, 0.01f);
@@ -111,7 +111,7 @@ public class RigidBodyTests
     public void Angular_drag_slows_spin()
     {
         var (scene, body) = Floating(init: b => { b.AngularDrag = 2f; b.MaxAngularVelocity = 100f; });
-        using var _ = scene;
+        using var run = scene;
         body.AngularVelocity = new Vector3(0, 5, 0);
         scene.Seconds(1f);
         Assert.InRange(body.AngularVelocity.Y, 0.5f, 2f);
@@ -125,7 +125,7 @@ public class RigidBodyTests
     public void Frozen_axes_do_not_move(FreezeAxes frozen, bool heightHeld, bool yawHeld)
     {
         var (scene, body) = Floating(init: b => { b.Constraints = frozen; b.MaxAngularVelocity = 100f; });
-        using var _ = scene;
+        using var run = scene;
         body.UseGravity = true;
         body.AddTorque(new Vector3(0, 2, 0), ForceMode.VelocityChange);
         scene.Seconds(0.5f);
@@ -138,7 +138,7 @@ public class RigidBodyTests
     public void Gravity_can_be_switched_off_per_body()
     {
         var (scene, body) = Floating();
-        using var _ = scene;
+        using var run = scene;
         scene.Seconds(1f);
         Assert.Equal(10f, body.Position.Y, 4);
         body.UseGravity = true;
@@ -150,7 +150,7 @@ public class RigidBodyTests
     public void Game_code_moving_the_node_places_the_body_and_keeps_its_velocity()
     {
         var (scene, body) = Floating();
-        using var _ = scene;
+        using var run = scene;
         body.Velocity = new Vector3(1, 0, 0);
         scene.Steps(5);
         body.Node.Position = new Vector3(-20, 3, 0);
@@ -214,7 +214,7 @@ public class RigidBodyTests
     public void Move_position_sweeps_a_kinematic_body_and_its_node_there()
     {
         var (scene, body) = Floating(init: b => b.IsKinematic = true);
-        using var _ = scene;
+        using var run = scene;
         body.MovePosition(new Vector3(1, 10, 0));
         body.MoveRotation(Angles.ToRotation(0, 90, 0));
         scene.Steps(1);
@@ -229,12 +229,55 @@ public class RigidBodyTests
     public void Moving_the_centre_of_mass_keeps_the_node_where_it_is()
     {
         var (scene, body) = Floating();
-        using var _ = scene;
+        using var run = scene;
         body.Node.Rotation = Angles.ToRotation(0, 90, 0);
         scene.Steps(1);
         body.CenterOfMass = new Vector3(0, -0.6f, 1f);
         scene.Steps(1);
         Assert.Equal(0f, Vector3.Distance(new Vector3(0, 10, 0), body.Node.Position), 3);
         Assert.Equal(0f, Vector3.Distance(new Vector3(1, 9.4f, 0), body.WorldCenterOfMass), 3);
+    }
+
+    [Fact]
+    public void A_heavier_body_wins_a_head_on_push_after_its_mass_is_raised_in_play()
+    {
+        SceneObject left = null!, right = null!;
+        using var scene = new PhysicsScene(s =>
+        {
+            left = PhysicsScene.Box(s, "left", new Vector3(-2, 5, 0));
+            right = PhysicsScene.Box(s, "right", new Vector3(2, 5, 0));
+            left.Get<RigidBody>()!.UseGravity = false;
+            right.Get<RigidBody>()!.UseGravity = false;
+        });
+        scene.Steps(1);
+        left.Get<RigidBody>()!.Mass = 50f;
+        left.Get<RigidBody>()!.Velocity = new Vector3(2, 0, 0);
+        right.Get<RigidBody>()!.Velocity = new Vector3(-2, 0, 0);
+        scene.Seconds(2f);
+        Assert.True(left.Get<RigidBody>()!.Velocity.X > 1.5f, $"the 50 kg box carries on: {left.Get<RigidBody>()!.Velocity}");
+        Assert.True(right.Get<RigidBody>()!.Velocity.X > 1.5f, "and takes the 1 kg box with it");
+    }
+
+    [Fact]
+    public void A_dynamic_body_below_another_falls_on_its_own()
+    {
+        SceneObject upper = null!, lower = null!;
+        using var scene = new PhysicsScene(s =>
+        {
+            PhysicsScene.Floor(s);
+            upper = s.Add("held");
+            upper.Node.Position = new Vector3(0, 3, 0);
+            upper.Add<BoxCollider>();
+            lower = new SceneObject("bone", upper);
+            lower.Node.LocalPosition = new Vector3(3, 0, 0);
+            lower.Add<SphereCollider>();
+            lower.Add<RigidBody>();
+        });
+        // The upper body comes alive after the one below it, so it is also stepped after it.
+        upper.Add<RigidBody>(b => { b.UseGravity = false; b.Velocity = new Vector3(0, 0, 2); });
+        scene.Seconds(2f);
+        Assert.Equal(4f, upper.Node.Position.Z, 0.05f);
+        Assert.Equal(0f, lower.Node.Position.Z, 0.05f); // not dragged along by the body above it
+        Assert.InRange(lower.Node.Position.Y, 0.45f, 0.55f);
     }
 }
