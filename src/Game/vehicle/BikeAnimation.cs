@@ -73,6 +73,12 @@ public sealed class BikeAnimation : Behaviour
         waitTime = 2f;
     }
 
+    protected override void OnDestroy()
+    {
+        // A level left during the protection must not leave the next one's racers passing through the player.
+        if (ignoreCol) PhysicsLayers.SetRacersApart(false);
+    }
+
     protected override void OnFrame()
     {
         float dt = Clock.DeltaTime;

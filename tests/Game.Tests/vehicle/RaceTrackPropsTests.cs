@@ -52,8 +52,12 @@ public class RaceTrackPropsTests
     public void Driving_through_a_pickup_hides_it_once_and_leaves_the_reserve_alone()
     {
         SceneObject pickup = null!;
-        using var rig = RaceRig.With(() => new[] { VehicleModels.Build(VehicleModels.Bike, 0, isPlayer: true) }, extra: s =>
+        var vehicle = VehicleModels.Build(VehicleModels.Bike, 0, isPlayer: true);
+        using var rig = RaceRig.With(() => new[] { vehicle }, extra: s =>
         {
+            // The level hangs its vehicles under an untagged holder object, as the race scene does.
+            var holder = s.Add("PlayerVehicles");
+            vehicle.Node.SetParent(holder.Node, keepWorld: true);
             var root = s.Add("Props");
             pickup = new SceneObject("NitroPickup", root);
             pickup.Node.Position = new Vector3(-25f, 0.8f, RaceRig.Lane0 + 3 * 2.4f);

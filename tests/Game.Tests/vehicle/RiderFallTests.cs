@@ -153,4 +153,16 @@ public class RiderFallTests
         race.Rig.Driver.Step(1);
         Assert.NotNull(ai.player.Parent);
     }
+
+    [Fact]
+    public void Leaving_the_level_during_the_protection_lets_the_racers_collide_again()
+    {
+        using (var race = new Race())
+        {
+            race.Rig.Level.ResetPlayer();
+            Assert.True(PhysicsLayers.RacersApart);
+            race.Rig.Host.Load(0);   // the restart button reloads the level
+        }
+        Assert.False(PhysicsLayers.RacersApart);
+    }
 }
