@@ -174,4 +174,28 @@ public class DriveTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(bike.speed > 15f, $"{bike.speed:0} km/h");
         Assert.Same(bike.bikeSetting.MainBody, bike.bikeSetting.bikerMan!.Parent);
     }
+
+    [Fact]
+    public void Touch_steering_narrows_its_lock_with_speed_and_the_heading_lock_holds_the_course()
+    {
+        using var rig = Ready(VehicleModels.Bike, player: true);
+        var bike = rig.Bike(0);
+        bike.controlMode = ControlMode.touch;
+        bike.accelFwd = 1f;
+        bike.steerAmount = 1f;
+        var front = bike.wheels[0].collider;
+        var seen = new List<(float Speed, float Lock)>();
+        // A full lock against the heading lock scrubs the front tyre, so the bike gathers speed slowly.
+        for (int frame = 0; frame < 10 * 60; frame++)
+        {
+            rig.Driver.Step(1);
+            if (frame % 30 == 29) seen.Add((bike.speed, front.SteerAngle));
+        }
+        Assert.Equal(1f, bike.steer);
+        Assert.Equal(0f, bike.wheels[1].collider.SteerAngle);
+        // The lock was set in the latest physics step from the speed of that step; allow for a step of change.
+        Assert.All(seen, s => Assert.Equal(30f / Math.Clamp(s.Speed / 30f, 1f, 30f), s.Lock, 0));
+        Assert.True(seen[^1].Speed > 45f && seen[^1].Lock < 20f, string.Join(", ", seen.Select(x => $"{x.Speed:0} km/h {x.Lock:0.0}")));
+        Assert.Equal(270f, rig.Body(0).Node.EulerAngles.Y, 1);
+    }
 }
