@@ -25,14 +25,14 @@ public sealed partial class BikeControl
         var s = bikeSetting;
         if (rb != null) speed = rb.Velocity.Length() * 3.6f;
 
-        if (rb != null)
-        {
-            rb.Constraints = crash ? FreezeAxes.None : FreezeAxes.RotationZ;
-            rb.CenterOfMass = crash ? Vector3.Zero : s.shiftCentre;
-        }
+        // A crashed body tumbles freely about its own origin; a riding one keeps its pitch and a low
+        // centre of mass. The constraints take effect at the physics step, so they are set once, below.
+        var constraints = crash ? FreezeAxes.None : FreezeAxes.RotationZ;
+        if (rb != null) rb.CenterOfMass = crash ? Vector3.Zero : s.shiftCentre;
 
         ReadInput();
-        if (rb == null || wheels.Length == 0) return;
+        if (rb == null) return;
+        if (wheels.Length == 0) { rb.Constraints = constraints; return; }
 
         float lightTarget = accel < 0f || speed < 1f ? 8f : 0f;
         brakeLightIntensity += (lightTarget - brakeLightIntensity) * 0.1f;
@@ -105,7 +105,8 @@ public sealed partial class BikeControl
             GroundContact(w, rb);
         }
 
-        if (grounded && !crash) rb.Constraints = FreezeAxes.RotationY | FreezeAxes.RotationZ;
+        // On the ground the heading is held as well.
+        rb.Constraints = grounded && !crash ? FreezeAxes.RotationY | FreezeAxes.RotationZ : constraints;
 
         if (driven > 1) rpmSum /= driven;
         motorRPM = DriveRules.NextMotorRpm(motorRPM, rpmSum, Gears[currentGear]);
