@@ -58,6 +58,9 @@ public partial class gameControler
         var bike = body?.Get<BikeControl>();
         var rb = body?.Get<RigidBody>();
         if (entry == null || bike == null || rb == null) return;
+        // A lane tween stopped or replaced before it arrived never calls back; without this the
+        // lanes would stay locked for the rest of the level.
+        if (move && !Tween.IsRunning(entry, TweenKind.Move)) move = false;
         if (!(rb.Velocity.Length() > LaneStepMinSpeed) || !bike.grounded || bike.crash || move) return;
         if (playerData.gameLevelPos.Length == 0) return;
 

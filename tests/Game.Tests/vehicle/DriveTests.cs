@@ -103,6 +103,8 @@ public class DriveTests(Xunit.Abstractions.ITestOutputHelper output)
             {
                 rig.Driver.Step(1);
                 wheelie = MathF.Max(wheelie, rig.Bike(0).Wheelie);
+                // Nitro never leaves the engine weaker than it is without.
+                if (rig.Bike(0).shifting) Assert.Equal(1000f, rig.Bike(0).curTorque);
             }
             boosted = rig.Bike(0).speed;
             Assert.True(rig.Bike(0).bikeParticles.shiftParticle1!.ActiveSelf);

@@ -106,4 +106,19 @@ public class LaneStepTests
         Assert.Equal(3, rig.Level.counter1);
         Assert.False(rig.Bike(0).steerFromAxis);
     }
+
+    [Fact]
+    public void A_lane_step_whose_tween_was_stopped_does_not_lock_the_lanes()
+    {
+        using var rig = RaceRig.With(RaceRig.BareVehicle("Bike"));
+        rig.Level.addForce(-1);
+        rig.Driver.Step(3);
+        LaneRush.Engine.Tweens.Tween.Stop(rig.Players[0]);
+        rig.Driver.Step(3);
+        Assert.True(rig.Level.move);   // no call back came
+        rig.Level.addForce(-1);
+        Assert.Equal(1, rig.Level.counter1);
+        Assert.True(rig.Driver.StepUntil(() => !rig.Level.move, 120));
+        Assert.Equal(LaneZ(1), rig.Players[0].Node.LocalPosition.Z, 3);
+    }
 }

@@ -54,4 +54,17 @@ public class MaterialBlinkTests
         Assert.Equal(-1, mesh.Material.RenderQueue);
         Assert.Equal(0f, mesh.Material.Values["_ZWrite"] - 1f);
     }
+
+    [Fact]
+    public void A_blink_cut_short_leaves_the_part_visible()
+    {
+        var (host, fx, mesh) = Stage(enabled: true);
+        using var _ = host;
+        host.Driver.StepGameSeconds(0.05f);
+        Assert.False(mesh.Enabled);
+        fx.Enabled = false;
+        Assert.True(mesh.Enabled);
+        host.Driver.StepGameSeconds(1f);
+        Assert.True(mesh.Enabled);
+    }
 }
