@@ -20,7 +20,4 @@ internal static class JitterMath
     public static Quaternion ToN(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
     public static JMatrix ToJMatrix(Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJ());
-
-    /// <summary>Symmetric matrix times vector.</summary>
-    public static Vector3 Mul(in JSymmetricMatrix m, Vector3 v) => JVector.Transform(v.ToJ(), m).ToN();
 }

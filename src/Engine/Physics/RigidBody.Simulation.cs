@@ -39,6 +39,7 @@ public sealed partial class RigidBody
         body.Position = (pos + Vector3.Transform(_centerOfMass, rot)).ToJ();
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
+        body.EnableCcd = _continuous;
         ApplyConstraints();
         if (!_isKinematic)
         {
@@ -155,8 +156,12 @@ public sealed partial class RigidBody
             }
             else
             {
+                var turn = AngularDelta(curRot, targetRot);
+                // Arrived: a still kinematic body gets no velocity at all, so it can fall asleep.
+                if (delta.LengthSquared() < 1e-12f) delta = Vector3.Zero;
+                if (turn.LengthSquared() < 1e-12f) turn = Vector3.Zero;
                 body.Velocity = (delta / dt).ToJ();
-                body.AngularVelocity = (AngularDelta(curRot, targetRot) / dt).ToJ();
+                body.AngularVelocity = (turn / dt).ToJ();
             }
             _hasMovePosition = _hasMoveRotation = false;
             return;
@@ -211,6 +216,7 @@ public sealed partial class RigidBody
         if ((_constraints & FreezeAxes.RotationX) != 0) w.X = 0f;
         if ((_constraints & FreezeAxes.RotationY) != 0) w.Y = 0f;
         if ((_constraints & FreezeAxes.RotationZ) != 0) w.Z = 0f;
+        if (hadPending && !body.IsActive) body.SetActivationState(true);
         // Writing a velocity wakes the body: leave a resting body alone so it can fall asleep.
         if (hadPending || Vector3.DistanceSquared(v, v0) > 1e-10f) body.Velocity = v.ToJ();
         if (hadPending || Vector3.DistanceSquared(w, w0) > 1e-10f) body.AngularVelocity = w.ToJ();

@@ -123,6 +123,22 @@ public sealed partial class RigidBody : Behaviour
         }
     }
 
+    /// <summary>
+    /// Sweeps the body between steps so it cannot pass through thin colliders at speed (a bike at
+    /// 60 m/s covers 1.2 m a step); costs extra work, so only for fast bodies.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            _continuous = value;
+            if (Body != null) Body.EnableCcd = value;
+        }
+    }
+
+    private bool _continuous;
+
     /// <summary>Radians per second the body may not spin faster than.</summary>
     public float MaxAngularVelocity { get; set; } = 7f;
 

@@ -280,4 +280,57 @@ public class RigidBodyTests
         Assert.Equal(0f, lower.Node.Position.Z, 0.05f); // not dragged along by the body above it
         Assert.InRange(lower.Node.Position.Y, 0.45f, 0.55f);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Only_a_continuous_body_is_stopped_by_a_thin_wall_at_speed(bool continuous, bool passesThrough)
+    {
+        SceneObject shot = null!;
+        using var scene = new PhysicsScene(s =>
+        {
+            var wall = s.Add("wall");
+            wall.Node.Position = new Vector3(0, 0, 10);
+            wall.Add<BoxCollider>(c => c.Size = new Vector3(10, 10, 0.1f));
+            shot = s.Add("shot");
+            shot.Add<SphereCollider>(c => c.Radius = 0.1f);
+            shot.Add<RigidBody>(b => { b.UseGravity = false; b.ContinuousCollision = continuous; b.Velocity = new Vector3(0, 0, 150); });
+        });
+        scene.Seconds(0.5f);
+        Assert.Equal(passesThrough, shot.Node.Position.Z > 10f);
+    }
+
+    [Fact]
+    public void Move_rotation_turns_a_dynamic_body_about_its_node_keeping_its_velocity()
+    {
+        var (scene, body) = Floating(init: b => b.CenterOfMass = new Vector3(0, -0.5f, 0));
+        using var run = scene;
+        body.Velocity = new Vector3(0, 0, 3);
+        scene.Steps(1);
+        var before = body.Node.Position;
+        body.MoveRotation(Angles.ToRotation(0, 0, 30)); // the roll put right, as the bikes do each frame
+        scene.Steps(1);
+        Assert.Equal(30f, body.Node.EulerAngles.Z, 0.5f);
+        Assert.Equal(before.Y, body.Node.Position.Y, 3);
+        Assert.Equal(before.Z + 0.06f, body.Node.Position.Z, 3);
+        Assert.Equal(3f, body.Velocity.Z, 3);
+    }
+
+    [Fact]
+    public void A_force_wakes_a_sleeping_body()
+    {
+        SceneObject box = null!;
+        using var scene = new PhysicsScene(s =>
+        {
+            PhysicsScene.Floor(s);
+            box = PhysicsScene.Box(s, "box", new Vector3(0, 0.5f, 0));
+        });
+        scene.Seconds(3f);
+        var rb = box.Get<RigidBody>()!;
+        Assert.True(rb.IsSleeping);
+        rb.AddForce(new Vector3(0, 0, 3f), ForceMode.VelocityChange);
+        scene.Seconds(0.5f);
+        Assert.False(rb.IsSleeping);
+        Assert.True(box.Node.Position.Z > 0.3f, $"slid to {box.Node.Position}");
+    }
 }
