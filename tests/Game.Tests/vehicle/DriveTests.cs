@@ -129,18 +129,28 @@ public class DriveTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(rig.Bike(0).brakeLightIntensity > 4f);
     }
 
-    [Fact]
-    public void Running_into_a_street_barrier_throws_the_rider_and_nearly_stops_the_bike()
+    [Theory]
+    [InlineData(-45f, false)]
+    [InlineData(-260f, true)]   // at full nitro speed
+    public void Running_into_a_street_barrier_throws_the_rider_and_nearly_stops_the_bike(float barrierX, bool nitro)
     {
         using var rig = Ready(VehicleModels.Bike, player: true,
-            extra: s => RaceTrackProps.Barrier(s.Add("Props"), -45f, 3));
+            extra: s => RaceTrackProps.Barrier(s.Add("Props"), barrierX, 3));
         var bike = rig.Bike(0);
         rig.Driver.Hold(Key.W);
-        Assert.True(rig.Driver.StepUntil(() => bike.crash, 600), $"no crash; at x {rig.Body(0).Node.Position.X:0.0}, {bike.speed:0} km/h");
+        if (nitro)
+        {
+            Assert.True(rig.Driver.StepUntil(() => rig.Body(0).Node.Position.X < barrierX + 60f, 1200));
+            rig.Driver.Hold(Key.LeftShift);
+        }
+        float fastest = 0f;
+        Assert.True(rig.Driver.StepUntil(() => { fastest = MathF.Max(fastest, bike.speed); return bike.crash; }, 1200),
+            $"no crash; at x {rig.Body(0).Node.Position.X:0.0}, {bike.speed:0} km/h");
+        output.WriteLine($"crash at {fastest:0} km/h");
         Assert.Null(bike.bikeSetting.bikerMan!.Parent);
         rig.Driver.StepGameSeconds(1f);
         Assert.True(bike.speed < 5f, $"{bike.speed:0.0} km/h after the crash");
-        Assert.True(rig.Body(0).Node.Position.X > -45f, "the bike stays on its side of the barrier");
+        Assert.True(rig.Body(0).Node.Position.X > barrierX, "the bike stays on its side of the barrier");
     }
 
     [Fact]

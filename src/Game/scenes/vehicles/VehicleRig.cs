@@ -28,6 +28,8 @@ internal static class VehicleRig
             rb.Drag = 0.02f;
             rb.AngularDrag = 3f;
             rb.MaxAngularVelocity = 7f;
+            // At 200 km/h a body covers more than a metre a step: swept, it cannot jump a barrier.
+            rb.ContinuousCollision = true;
         });
         body.Add<BoxCollider>(c => { c.Center = look.ColliderCenter; c.Size = look.ColliderSize; });
         // The body's own first sound is its engine; the others sit on children.
