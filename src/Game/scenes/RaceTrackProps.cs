@@ -7,9 +7,10 @@ using LaneRush.Engine.Rendering;
 namespace LaneRush.Game.Content;
 
 /// <summary>
-/// The race track's furniture: walls along both edges and barriers in some lanes (both tagged
-/// "Street", so a rider that runs into them is thrown off), nitro pickups, and the "CollectSound"
-/// object the pickups play. Races run along world -x; lanes lie across z, 2.4 apart from z 4.4.
+/// The race track's furniture: the road bed the wheels run on, walls along both edges and barriers
+/// in some lanes (both tagged "Street", so a rider that runs into them is thrown off), nitro pickups,
+/// and the "CollectSound" object the pickups play. Races run along world -x; lanes lie across z,
+/// 2.4 apart from z 4.4; the road's surface is at y 0.
 /// </summary>
 public static class RaceTrackProps
 {
@@ -17,8 +18,11 @@ public static class RaceTrackProps
     public const float LaneGap = 2.4f;
     public const int LaneCount = 4;
 
-    /// <summary>Where the walls begin behind the start line (world x).</summary>
-    public const float TrackStartX = 40f;
+    /// <summary>Where the road bed and walls begin behind the start line (world x), and how far they run past the finish.</summary>
+    public const float TrackStartX = 60f, RunOut = 200f;
+
+    /// <summary>The road's edges across z: 1.5 beyond the outer lanes' centres.</summary>
+    public const float RoadNearZ = Lane0Z - 1.5f, RoadFarZ = Lane0Z + 3 * LaneGap + 1.5f;
 
     /// <summary>Barriers stay clear of the start and of the last stretch before the finish.</summary>
     public const float FirstBarrierX = -90f, FinishClearance = 60f;
@@ -31,16 +35,20 @@ public static class RaceTrackProps
     public static void AddWallsBarriersAndPickups(Scene scene, int level, float finishX)
     {
         var root = scene.Add("TrackProps");
-        float endX = finishX - 80f;
+        float endX = finishX - RunOut;
         float length = TrackStartX - endX;
         float midX = (TrackStartX + endX) / 2f;
         var wallMat = new Material(Color.Hex("#9aa0a6"), "track wall");
         var stripeMat = new Material(Color.Hex("#e63946"), "wall stripe");
 
-        float nearZ = Lane0Z - LaneGap / 2f - 0.3f;
-        float farZ = LaneZ(LaneCount - 1) + LaneGap / 2f + 0.3f;
-        Wall(root, "WallNear", new Vector3(midX, 0f, farZ), length, wallMat, stripeMat);
-        Wall(root, "WallFar", new Vector3(midX, 0f, nearZ), length, wallMat, stripeMat);
+        // The surface the wheel colliders ride on: a static slab whose top is the road at y 0.
+        var bed = new SceneObject("RoadBed", root) { Tag = "Road" };
+        bed.Node.LocalPosition = new Vector3(midX, -0.5f, (RoadNearZ + RoadFarZ) / 2f);
+        bed.Add<BoxCollider>(c => c.Size = new Vector3(length, 1f, RoadFarZ - RoadNearZ + 2f));
+
+        // Just outside the kerbs; the near wall is the camera's side (+z).
+        Wall(root, "WallNear", new Vector3(midX, 0f, RoadFarZ + 0.6f), length, wallMat, stripeMat);
+        Wall(root, "WallFar", new Vector3(midX, 0f, RoadNearZ - 0.6f), length, wallMat, stripeMat);
 
         foreach (var (x, lane) in BarrierSpots(level, finishX)) Barrier(root, x, lane);
         foreach (var (x, lane) in PickupSpots(level, finishX)) Pickup(root, x, lane);

@@ -46,6 +46,10 @@ public class RaceTrackPropsTests
         Assert.NotEmpty(pickups);
         Assert.All(pickups, p => Assert.True(p.Get<BoxCollider>()!.IsTrigger));
         Assert.NotNull(host.World.Find("CollectSound")!.Get<AudioSource>());
+        // The road bed lies under every lane from behind the start to past the finish, its top at y 0.
+        Assert.True(host.World.Physics.Raycast(new Vector3(-300f, 1f, 11.6f), -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal("Road", hit.Object.Tag);
+        Assert.Equal(0f, hit.Point.Y, 3);
     }
 
     [Fact]
