@@ -19,7 +19,7 @@ internal static class CarModel
         var look = new VehicleLook
         {
             Mass = 420f,
-            Seat = new Vector3(0f, 0.55f, wb * 0.42f),
+            Seat = new Vector3(0f, 0.2f, wb * 0.42f),
             UprightRider = true,
             ColliderCenter = new Vector3(0f, 0.75f, 0f),
             ColliderSize = new Vector3(1.5f, 0.7f, 3.4f),
