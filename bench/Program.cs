@@ -1,8 +1,16 @@
 namespace LaneRush.Bench;
 
+/// <summary>
+/// The benchmarks, by name: <c>frame</c>, <c>alloc</c> and <c>startup</c> (the window and the race
+/// level against bare raylib), <c>physics</c> (a race's physics step against bare Jitter2).
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) =>
-        args.Length > 0 && args[0] == "physics" ? Physics.PhysicsBench.Run(args[1..]) :
-        0;
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && Array.IndexOf(Frame.FrameBench.Modes, args[0]) >= 0) return Frame.FrameBench.Run(args);
+        if (args.Length > 0 && args[0] == "physics") return Physics.PhysicsBench.Run(args[1..]);
+        Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|physics> [options]");
+        return 2;
+    }
 }

@@ -1,2 +1,2 @@
-// The engine keeps one running world, one clock and the game's singletons per process.
+// The game keeps one world, one clock and one saved store per process: tests take turns.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -13,6 +13,18 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>A colour from 0..255 components, as art tools give them.</summary>
+    /// <summary>A colour from hue in degrees, saturation and value 0..1.</summary>
+    public static Color FromHsv(float hue, float saturation, float value, float alpha = 1f)
+    {
+        float h = ((hue % 360f) + 360f) % 360f / 60f;
+        float c = value * saturation, x = c * (1f - MathF.Abs(h % 2f - 1f)), m = value - c;
+        (float r, float g, float b) = (int)h switch
+        {
+            0 => (c, x, 0f), 1 => (x, c, 0f), 2 => (0f, c, x), 3 => (0f, x, c), 4 => (x, 0f, c), _ => (c, 0f, x),
+        };
+        return new Color(r + m, g + m, b + m, alpha);
+    }
+
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>A colour from a hex string "#rrggbb" or "#rrggbbaa".</summary>

@@ -110,6 +110,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first behaviour of this type (or a subtype) on this object, for tools that name types at run time.</summary>
+    public Behaviour? Get(Type type)
+    {
+        for (int i = 0; i < _behaviours.Count; i++)
+            if (type.IsInstanceOfType(_behaviours[i]) && !_behaviours[i].IsDestroyed) return _behaviours[i];
+        return null;
+    }
+
     public void GetAll<T>(List<T> into) where T : class
     {
         for (int i = 0; i < _behaviours.Count; i++)

@@ -15,6 +15,7 @@ public sealed class HeadlessDriver
     private readonly HashSet<Key> _held = new();
     private readonly List<(Key Key, int FramesLeft)> _taps = new();
     private readonly Dictionary<Key, float> _timedHolds = new();
+    private readonly List<Key> _expiring = new();
     private Vector2 _mouse;
     private bool _mouseDown;
     private GamepadState _pad;
@@ -82,17 +83,23 @@ public sealed class HeadlessDriver
     internal void BeforeFrame()
     {
         Input.Input.BeginFrame();
-        foreach (var k in Keys.All) Input.Input.SetKey(k, _held.Contains(k));
+        var all = Keys.All;
+        for (int i = 0; i < all.Length; i++) Input.Input.SetKey(all[i], _held.Contains(all[i]));
         for (int i = _taps.Count - 1; i >= 0; i--)
         {
             Input.Input.SetKey(_taps[i].Key, true);
             _taps.RemoveAt(i);
         }
-        foreach (var k in _timedHolds.Keys.ToArray())
+        if (_timedHolds.Count > 0)
         {
-            float left = _timedHolds[k] - _host.FrameTime;
-            if (left <= 1e-6f) { _timedHolds.Remove(k); _held.Remove(k); }
-            else _timedHolds[k] = left;
+            _expiring.Clear();
+            _expiring.AddRange(_timedHolds.Keys);
+            foreach (var k in _expiring)
+            {
+                float left = _timedHolds[k] - _host.FrameTime;
+                if (left <= 1e-6f) { _timedHolds.Remove(k); _held.Remove(k); }
+                else _timedHolds[k] = left;
+            }
         }
         Input.Input.SetMouse(_mouse, _mouseDown);
         Input.Input.SetGamepad(_pad);

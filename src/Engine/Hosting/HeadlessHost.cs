@@ -18,6 +18,9 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>Runs after the driver has set this frame's input and before the frame: scripted input goes here.</summary>
+    public Action? BeforeWorldFrame { get; set; }
     public HeadlessDriver Driver { get; }
 
     /// <summary>Real seconds per frame.</summary>
@@ -29,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
     public void Frame()
     {
         Driver.BeforeFrame();
+        BeforeWorldFrame?.Invoke();
         World.Frame(FrameTime);
     }
 

@@ -204,6 +204,8 @@ public partial class gameControler
         playGame = true;
         stopReapeat = true;
         Story?.SetActive(false);
+        // The tap gate only skips the intro; once the race is on it has nothing left to skip.
+        taptoPlayBtn?.SetActive(false);
         showControls();
         RaceStarted();
 

@@ -9,9 +9,6 @@ public static class GameScenes
     public const int RaceLevel = 6;
 
     public static SceneCatalog Catalog() => new SceneCatalog()
-        .Register(MainMenu, "MainMenu", PlaceholderScene)
-        .Register(RaceLevel, "RaceLevel", PlaceholderScene);
-
-    // Stands in until the real builders land.
-    private static void PlaceholderScene(Scene scene) => scene.Add("Placeholder");
+        .Register(MainMenu, "MainMenu", MainMenuScene.Build)
+        .Register(RaceLevel, "RaceLevel", RaceLevelScene.Build);
 }

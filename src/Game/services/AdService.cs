@@ -49,7 +49,7 @@ public sealed partial class AdService : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (instance != null && instance != this && !instance.IsDestroyed && instance.Owner.World == Owner.World)
         {
             Destroy(Owner);
             return;

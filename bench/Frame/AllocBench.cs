@@ -1,0 +1,44 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Hosting;
+using LaneRush.Engine.Timing;
+using LaneRush.Game.Content;
+
+namespace LaneRush.Bench.Frame;
+
+/// <summary>Managed bytes allocated per steady-state frame of the race scene, headless and in the window.</summary>
+internal static class AllocBench
+{
+    private const int Warmup = 600, Measured = 600;
+
+    public static int Run(SceneCatalog catalog)
+    {
+        long headless;
+        using (var host = new HeadlessHost(catalog, rethrowFaults: false))
+        {
+            host.Load(GameScenes.RaceLevel);
+            headless = Measure(host.Frame);
+        }
+        long windowed;
+        using (var host = new DesktopHost(catalog, new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false }))
+        {
+            host.Open();
+            host.World.LoadNow(GameScenes.RaceLevel);
+            Clock.TargetFrameRate = 0;
+            windowed = Measure(() => host.Frame());
+            host.Close();
+        }
+        Console.WriteLine($"alloc: managed bytes per steady frame over {Measured} frames after {Warmup} warm-up frames");
+        Console.WriteLine($"{"host",-10} {"B/frame",8}");
+        Console.WriteLine($"{"headless",-10} {headless,8}");
+        Console.WriteLine($"{"window",-10} {windowed,8}");
+        return 0;
+    }
+
+    private static long Measure(Action frame)
+    {
+        for (int i = 0; i < Warmup; i++) frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Measured; i++) frame();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / Measured;
+    }
+}

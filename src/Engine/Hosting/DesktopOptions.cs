@@ -1,0 +1,29 @@
+namespace LaneRush.Engine.Hosting;
+
+/// <summary>How the desktop host opens its window and how long it runs.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "LaneRush";
+
+    /// <summary>Window size in pixels when not fullscreen.</summary>
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>Start in borderless "desktop fullscreen" (the size of the monitor); F11 toggles it while running.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Wait for the display's refresh; off for benchmarks.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Show the frame-rate overlay from the start (F3 toggles it).</summary>
+    public bool ShowFrameRate { get; init; }
+
+    /// <summary>Open the sound device; false runs silent without trying.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Stop after this many drawn frames; 0 runs until the window is closed or the game quits.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Save the last drawn frame to this PNG file (any path); needs <see cref="Frames"/> above 0.</summary>
+    public string? ScreenshotPath { get; init; }
+}

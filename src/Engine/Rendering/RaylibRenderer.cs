@@ -1,0 +1,290 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Timing;
+using Raylib_cs;
+using EngineColor = LaneRush.Engine.Core.Color;
+
+namespace LaneRush.Engine.Rendering;
+
+/// <summary>
+/// Draws the running world's mesh renderers into the raylib window, once per camera by depth.
+///
+/// Surfaces are flat-shaded on the CPU (one directional light plus the scene's ambient, one colour
+/// per triangle) and written as world-space triangles into one vertex buffer per camera
+/// (<see cref="RaylibSceneBuffer"/>), drawn in a handful of calls by a small shader that adds linear
+/// fog per pixel (<see cref="RaylibFogShader"/>). On software GL this measured faster than raylib's
+/// DrawMesh per object, lit or unlit, and than rlgl's immediate mode (see bench/Frame). Opaque
+/// surfaces draw first, then blob shadows under the objects that cast them, then transparent
+/// surfaces back to front without depth writes.
+///
+/// The game's world is left-handed; raylib is right-handed. Each camera's projection is mirrored
+/// in x and the culled face swapped, so +x is on the right of the screen for a camera facing +z.
+/// Steady-state frames allocate nothing.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private struct Item
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 World;
+        public float Distance;
+    }
+
+    private const int ShadowSegments = 16;
+    private const float ShadowAlpha = 0.35f;
+
+    private static readonly SceneLook DefaultLook = new();
+
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly RaylibSceneBuffer _buffer = new();
+    private Item[] _opaque = new Item[256];
+    private Item[] _transparent = new Item[64];
+    private int _opaqueCount, _transparentCount;
+    private RaylibFogShader? _shader;
+    private bool _shaderTried;
+
+    // Per-camera drawing state.
+    private Vector3 _eye, _lightDir, _ambient, _lightColor;
+    private uint _white;
+
+    /// <summary>Objects drawn last frame, summed over cameras (for the frame-rate overlay).</summary>
+    public int LastDrawnObjects { get; private set; }
+
+    /// <summary>Vertices sent last frame, summed over cameras.</summary>
+    public int LastDrawnVertices { get; private set; }
+
+    /// <summary>
+    /// Where the ground is under a world point, for blob shadows (the game can answer with a ray
+    /// cast); without it a shadow lies at the lowest point of its own object.
+    /// </summary>
+    public Func<Vector3, float?>? GroundHeight { get; set; }
+
+    /// <summary>Draws the world from every active camera, lowest depth first; with no camera, just clears.</summary>
+    public void Draw(World world)
+    {
+        if (!_shaderTried)
+        {
+            _shaderTried = true;
+            _shader = RaylibFogShader.TryLoad();
+        }
+        Collect(world, out var light);
+        var look = world.ActiveScene?.Look ?? DefaultLook;
+        LastDrawnObjects = 0;
+        LastDrawnVertices = 0;
+        if (_cameras.Count == 0 || _shader == null)
+        {
+            Raylib.ClearBackground(ToRaylib(look.Background));
+            return;
+        }
+        SetLight(light, look);
+        _white = Rlgl.GetTextureIdDefault();
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            if (i == 0 || cam.ClearBackground) Raylib.ClearBackground(ToRaylib(look.Background));
+            cam.RaiseBeforeDraw();
+            DrawFrom(cam, look, _shader);
+            cam.RaiseAfterDraw();
+        }
+    }
+
+    private void Collect(World world, out DirectionalLight? light)
+    {
+        _cameras.Clear();
+        _renderers.Clear();
+        light = null;
+        var all = world.Behaviours;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var b = all[i];
+            if (!b.RunningEnabled || b.IsDestroyed) continue;
+            switch (b)
+            {
+                case MeshRenderer r: _renderers.Add(r); break;
+                case Camera c: InsertByDepth(c); break;
+                case DirectionalLight l when light == null: light = l; break;
+            }
+        }
+    }
+
+    private void InsertByDepth(Camera c)
+    {
+        int at = _cameras.Count;
+        while (at > 0 && _cameras[at - 1].Depth > c.Depth) at--;
+        _cameras.Insert(at, c);
+    }
+
+    private void SetLight(DirectionalLight? light, SceneLook look)
+    {
+        _ambient = Rgb(look.Ambient);
+        if (light != null)
+        {
+            _lightDir = Vector3.Normalize(light.Node.Forward);
+            _lightColor = Rgb(light.Color) * light.Intensity;
+        }
+        else
+        {
+            _lightDir = -Vector3.UnitY;
+            _lightColor = Vector3.Zero;
+        }
+    }
+
+    private void DrawFrom(Camera cam, SceneLook look, RaylibFogShader shader)
+    {
+        var node = cam.Node;
+        var rotation = node.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        _eye = node.Position;
+        if (cam.ShakeAmount > 0f)
+        {
+            // A jitter in the view plane; two unrelated frequencies so it never reads as a wobble.
+            float t = Clock.UnscaledTime, s = cam.ShakeAmount;
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
+            _eye += right * (MathF.Sin(t * 47f) * s) + up * (MathF.Sin(t * 59f + 1.3f) * s);
+        }
+
+        Sort(forward);
+        _buffer.Reset();
+        for (int i = 0; i < _opaqueCount; i++) Emit(in _opaque[i], transparent: false);
+        for (int i = 0; i < _opaqueCount; i++)
+            if (_opaque[i].Renderer.CastsShadow) EmitShadow(in _opaque[i]);
+        for (int i = 0; i < _transparentCount; i++)
+            if (_transparent[i].Renderer.CastsShadow) EmitShadow(in _transparent[i]);
+        for (int i = 0; i < _transparentCount; i++) Emit(in _transparent[i], transparent: true);
+
+        bool fog = look.Fog && cam.UseFog && look.FogEnd > look.FogStart;
+        Rlgl.SetClipPlanes(MathF.Max(0.001f, cam.Near), MathF.Max(cam.Near + 0.01f, cam.Far));
+        Raylib.BeginMode3D(new Camera3D
+        {
+            Position = _eye, Target = _eye + forward, Up = up, FovY = cam.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        });
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        shader.Use(mvp, _eye, Rgb(look.FogColor), look.FogStart, fog ? 1f / (look.FogEnd - look.FogStart) : 0f);
+        _buffer.Draw();
+        shader.Done();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+        LastDrawnObjects += _opaqueCount + _transparentCount;
+        LastDrawnVertices += _buffer.VertexCount;
+    }
+
+    /// <summary>Splits this camera's renderers into opaque and transparent, the transparent ones farthest first.</summary>
+    private void Sort(Vector3 forward)
+    {
+        _opaqueCount = _transparentCount = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            var m = r.Node.WorldMatrix;
+            var item = new Item { Renderer = r, World = m, Distance = Vector3.Dot(m.Translation - _eye, forward) };
+            if (r.SharedMaterial.Transparent)
+            {
+                if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+                // Insertion keeps the few transparent surfaces sorted far to near without a comparer.
+                int at = _transparentCount++;
+                while (at > 0 && _transparent[at - 1].Distance < item.Distance)
+                {
+                    _transparent[at] = _transparent[at - 1];
+                    at--;
+                }
+                _transparent[at] = item;
+            }
+            else
+            {
+                if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+                _opaque[_opaqueCount++] = item;
+            }
+        }
+    }
+
+    private void Emit(in Item item, bool transparent)
+    {
+        var material = item.Renderer.SharedMaterial;
+        var mesh = PrimitiveMeshes.Get(item.Renderer.Shape);
+        var m = item.World;
+
+        uint texture = _white;
+        Vector2 uvScale = Vector2.One, uvOffset = Vector2.Zero;
+        if (material.Texture != null && ProceduralTextures.TryGet(material.Texture, out var tex))
+        {
+            texture = tex.Id;
+            uvScale = material.TextureScale;
+            uvOffset = material.TextureOffset;
+        }
+
+        var colour = material.Color;
+        var baseRgb = new Vector3(colour.R, colour.G, colour.B);
+        var emission = material.EmissionOn ? Rgb(material.Emission) : Vector3.Zero;
+        byte alpha = transparent ? ToByte(colour.A) : (byte)255;
+        // A mirrored node (negative scale) turns its triangles inside out; swap two corners back.
+        bool mirrored = m.GetDeterminant() < 0f;
+
+        var p = mesh.Positions;
+        var uv = mesh.Uvs;
+        _buffer.Begin(texture, depthWrite: !transparent, p.Length);
+        for (int i = 0; i < p.Length; i += 3)
+        {
+            int ib = mirrored ? i + 2 : i + 1, ic = mirrored ? i + 1 : i + 2;
+            var a = Vector3.Transform(p[i], m);
+            var b = Vector3.Transform(p[ib], m);
+            var c = Vector3.Transform(p[ic], m);
+            var n = Vector3.Cross(b - a, c - a);
+            float len = n.Length();
+            float lambert = len > 1e-12f ? MathF.Max(0f, -Vector3.Dot(n, _lightDir) / len) : 0f;
+            var rgb = baseRgb * (_ambient + _lightColor * lambert) + emission;
+            uint packed = RaylibSceneBuffer.Pack(ToByte(rgb.X), ToByte(rgb.Y), ToByte(rgb.Z), alpha);
+            _buffer.Add(a, uv[i] * uvScale + uvOffset, packed);
+            _buffer.Add(b, uv[ib] * uvScale + uvOffset, packed);
+            _buffer.Add(c, uv[ic] * uvScale + uvOffset, packed);
+        }
+    }
+
+    /// <summary>A dark ellipse on the ground under the object, as wide as its footprint.</summary>
+    private void EmitShadow(in Item item)
+    {
+        var m = item.World;
+        var h = PrimitiveMeshes.Get(item.Renderer.Shape).HalfExtents;
+        float ex = MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z;
+        float ey = MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z;
+        float ez = MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z;
+        var centre = m.Translation;
+        float bottom = centre.Y - ey;
+        float ground = GroundHeight?.Invoke(centre) is float g && g <= bottom + 0.01f ? g : bottom;
+        centre.Y = ground + 0.03f;
+        // The higher the object above the ground, the fainter its shadow.
+        float fade = 1f - Math.Clamp((bottom - ground) / 4f, 0f, 0.8f);
+        uint colour = RaylibSceneBuffer.Pack(0, 0, 0, ToByte(ShadowAlpha * fade));
+        float rx = ex * 1.1f, rz = ez * 1.1f;
+        _buffer.Begin(_white, depthWrite: false, ShadowSegments * 3);
+        for (int i = 0; i < ShadowSegments; i++)
+        {
+            float a0 = i * MathF.Tau / ShadowSegments, a1 = (i + 1) * MathF.Tau / ShadowSegments;
+            // Wound to face up (see PrimitiveMeshes for the winding rule).
+            _buffer.Add(centre, Vector2.Zero, colour);
+            _buffer.Add(centre + new Vector3(MathF.Cos(a1) * rx, 0, MathF.Sin(a1) * rz), Vector2.Zero, colour);
+            _buffer.Add(centre + new Vector3(MathF.Cos(a0) * rx, 0, MathF.Sin(a0) * rz), Vector2.Zero, colour);
+        }
+    }
+
+    /// <summary>Frees the GPU buffer and shader; call before the window closes.</summary>
+    public void Dispose()
+    {
+        _buffer.Dispose();
+        _shader?.Dispose();
+        _shader = null;
+        _shaderTried = false;
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
+}

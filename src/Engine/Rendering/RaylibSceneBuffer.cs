@@ -1,0 +1,129 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace LaneRush.Engine.Rendering;
+
+/// <summary>
+/// One frame's world-space triangles for one camera, written on the CPU into a managed array,
+/// uploaded to a single vertex buffer and drawn in a few runs (one per texture change and per
+/// depth-write phase). This skips rlgl's per-vertex calls, which cost more than the drawing itself
+/// on software GL. The buffer grows to the largest frame seen and is then reused.
+/// </summary>
+internal sealed unsafe class RaylibSceneBuffer : IDisposable
+{
+    [StructLayout(LayoutKind.Sequential)]
+    public struct Vertex
+    {
+        public Vector3 Position;
+        public Vector2 Uv;
+        public uint Color; // r, g, b, a bytes in memory order
+    }
+
+    private struct Run
+    {
+        public uint Texture;
+        public bool DepthWrite;
+        public int First, Count;
+    }
+
+    // Raylib's shaders bind these attribute locations at link time.
+    private const uint PositionAttribute = 0, UvAttribute = 1, ColorAttribute = 3;
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    private Vertex[] _vertices = new Vertex[65536];
+    private Run[] _runs = new Run[256];
+    private int _count, _runCount;
+    private uint _vao, _vbo;
+    private int _gpuCapacity;
+
+    public int VertexCount => _count;
+
+    public void Reset()
+    {
+        _count = 0;
+        _runCount = 0;
+    }
+
+    /// <summary>Starts (or continues) a run of triangles with this texture and depth-write setting.</summary>
+    public void Begin(uint texture, bool depthWrite, int vertices)
+    {
+        if (_count + vertices > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _count + vertices));
+        if (_runCount > 0)
+        {
+            ref var last = ref _runs[_runCount - 1];
+            if (last.Texture == texture && last.DepthWrite == depthWrite) return;
+        }
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+        _runs[_runCount++] = new Run { Texture = texture, DepthWrite = depthWrite, First = _count };
+    }
+
+    public void Add(Vector3 position, Vector2 uv, uint color)
+    {
+        ref var v = ref _vertices[_count++];
+        v.Position = position;
+        v.Uv = uv;
+        v.Color = color;
+    }
+
+    public static uint Pack(byte r, byte g, byte b, byte a) => (uint)(r | g << 8 | b << 16 | a << 24);
+
+    /// <summary>Uploads and draws everything added since <see cref="Reset"/>, with the shader already in use.</summary>
+    public void Draw()
+    {
+        if (_count == 0) return;
+        for (int i = 0; i < _runCount; i++)
+            _runs[i].Count = (i + 1 < _runCount ? _runs[i + 1].First : _count) - _runs[i].First;
+
+        EnsureGpuCapacity(_count);
+        Rlgl.EnableVertexArray(_vao);
+        fixed (Vertex* data = _vertices) Rlgl.UpdateVertexBuffer(_vbo, data, _count * sizeof(Vertex), 0);
+        Rlgl.ActiveTextureSlot(0);
+        bool depthWrite = true;
+        for (int i = 0; i < _runCount; i++)
+        {
+            ref var run = ref _runs[i];
+            if (run.Count == 0) continue;
+            if (run.DepthWrite != depthWrite)
+            {
+                if (run.DepthWrite) Rlgl.EnableDepthMask();
+                else Rlgl.DisableDepthMask();
+                depthWrite = run.DepthWrite;
+            }
+            Rlgl.EnableTexture(run.Texture);
+            Rlgl.DrawVertexArray(run.First, run.Count);
+        }
+        if (!depthWrite) Rlgl.EnableDepthMask();
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+    }
+
+    private void EnsureGpuCapacity(int vertices)
+    {
+        if (_vao != 0 && vertices <= _gpuCapacity) return;
+        Release();
+        _gpuCapacity = Math.Max(vertices, _vertices.Length);
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, _gpuCapacity * sizeof(Vertex), true);
+        int stride = sizeof(Vertex);
+        Rlgl.SetVertexAttribute(PositionAttribute, 3, GlFloat, false, stride, 0);
+        Rlgl.EnableVertexAttribute(PositionAttribute);
+        Rlgl.SetVertexAttribute(UvAttribute, 2, GlFloat, false, stride, 12);
+        Rlgl.EnableVertexAttribute(UvAttribute);
+        Rlgl.SetVertexAttribute(ColorAttribute, 4, GlUnsignedByte, true, stride, 20);
+        Rlgl.EnableVertexAttribute(ColorAttribute);
+        Rlgl.DisableVertexArray();
+    }
+
+    private void Release()
+    {
+        if (_vao == 0) return;
+        Rlgl.UnloadVertexBuffer(_vbo);
+        Rlgl.UnloadVertexArray(_vao);
+        _vao = _vbo = 0;
+    }
+
+    public void Dispose() => Release();
+}
