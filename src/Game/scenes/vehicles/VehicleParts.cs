@@ -40,5 +40,5 @@ internal static class VehicleParts
     }
 
     /// <summary>One of the game's synthesised clips by name.</summary>
-    public static AudioClip Clip(string name) => new() { Name = name };
+    public static AudioClip? Clip(string name) => Synth.Get(name);
 }
