@@ -130,13 +130,15 @@ public class DriveTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(-45f, false)]
-    [InlineData(-260f, true)]   // at full nitro speed
-    public void Running_into_a_street_barrier_throws_the_rider_and_nearly_stops_the_bike(float barrierX, bool nitro)
+    [InlineData(-45f, false, 1f)]
+    [InlineData(-260f, true, 1f)]   // at full nitro speed
+    [InlineData(-260f, true, 2f)]   // and after tap-to-play, at double speed
+    public void Running_into_a_street_barrier_throws_the_rider_and_nearly_stops_the_bike(float barrierX, bool nitro, float timeScale)
     {
         using var rig = Ready(VehicleModels.Bike, player: true,
             extra: s => RaceTrackProps.Barrier(s.Add("Props"), barrierX, 3));
         var bike = rig.Bike(0);
+        LaneRush.Engine.Timing.Clock.TimeScale = timeScale;
         rig.Driver.Hold(Key.W);
         if (nitro)
         {

@@ -121,4 +121,35 @@ public class LaneStepTests
         Assert.True(rig.Driver.StepUntil(() => !rig.Level.move, 120));
         Assert.Equal(LaneZ(1), rig.Players[0].Node.LocalPosition.Z, 3);
     }
+
+    [Theory]
+    [InlineData(LaneRush.Engine.Input.PadButton.DpadLeft, 2)]
+    [InlineData(LaneRush.Engine.Input.PadButton.LeftBumper, 2)]
+    [InlineData(LaneRush.Engine.Input.PadButton.DpadRight, 3)]   // already in the top lane
+    public void Gamepad_buttons_step_lanes(LaneRush.Engine.Input.PadButton button, int lane)
+    {
+        using var rig = RaceRig.With(RaceRig.BareVehicle("Bike"));
+        rig.Level.raceKeys = false;   // the pad is read even where the keys belong to the buttons
+        var pad = new LaneRush.Engine.Input.GamepadState { Connected = true };
+        pad.Set(button, true);
+        rig.Driver.SetGamepad(pad);
+        rig.Driver.StepGameSeconds(0.5f);   // held: one step, not one per frame
+        Assert.Equal(lane, rig.Level.counter1);
+    }
+
+    [Fact]
+    public void The_stick_steps_a_lane_each_time_it_is_pushed_past_half_way()
+    {
+        using var rig = RaceRig.With(RaceRig.BareVehicle("Bike"));
+        var pad = new LaneRush.Engine.Input.GamepadState { Connected = true, LeftStick = new Vector2(-0.9f, 0f) };
+        rig.Driver.SetGamepad(pad);
+        rig.Driver.StepGameSeconds(0.6f);
+        Assert.Equal(2, rig.Level.counter1);
+        rig.Driver.SetGamepad(pad with { LeftStick = Vector2.Zero });
+        rig.Driver.Step(2);
+        rig.Driver.SetGamepad(pad);
+        rig.Driver.StepGameSeconds(0.6f);
+        Assert.Equal(1, rig.Level.counter1);
+        Assert.Equal(0f, rig.Bike(0).steer);
+    }
 }
