@@ -91,4 +91,23 @@ public class VehicleModelsTests
         root.GetAllInChildren(renderers);
         return string.Join("|", renderers.Select(r => $"{r.Owner.Name}:{r.Shape}:{r.SharedMaterial.Color}"));
     }
+
+    [Fact]
+    public void A_horse_stands_still_at_rest_and_swings_its_legs_when_it_runs()
+    {
+        using var rig = RaceRig.With(() => new[] { VehicleModels.Build(VehicleModels.Horse, 0, isPlayer: true) });
+        var leg = rig.Body(0).FindPath("MainBody/LegFL")!;
+        rig.Driver.StepGameSeconds(2.1f);
+        Assert.Equal(0f, Angles.DeltaAngle(0f, leg.Node.LocalEulerAngles.X), 2);
+        rig.Bike(0).activeControl = true;
+        rig.Driver.Hold(LaneRush.Engine.Input.Key.W);
+        rig.Driver.StepGameSeconds(3f);
+        var seen = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Driver.Step(1);
+            seen.Add(Angles.DeltaAngle(0f, leg.Node.LocalEulerAngles.X));
+        }
+        Assert.True(seen.Max() - seen.Min() > 30f, string.Join(", ", seen.Select(a => a.ToString("0"))));
+    }
 }

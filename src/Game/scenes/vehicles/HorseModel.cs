@@ -43,11 +43,17 @@ internal static class HorseModel
         VehicleParts.Mesh(main, "Head", MeshShape.Cube, new Vector3(0f, 1.85f, wb + 0.45f), new Vector3(0.22f, 0.24f, 0.5f), coat, new Vector3(30f, 0f, 0f));
         VehicleParts.Mesh(main, "Mane", MeshShape.Cube, new Vector3(0f, 1.75f, wb + 0.05f), new Vector3(0.08f, 0.15f, 0.5f), mane, new Vector3(-50f, 0f, 0f));
         VehicleParts.Mesh(main, "Tail", MeshShape.Capsule, new Vector3(0f, 1.2f, -0.35f), new Vector3(0.1f, 0.3f, 0.1f), mane, new Vector3(-30f, 0f, 0f));
-        foreach (var (x, z) in new[] { (-0.18f, 0.05f), (0.18f, 0.05f), (-0.18f, wb), (0.18f, wb) })
+        // Each leg hangs from a hip pivot, so it can swing.
+        var legs = new SceneObject[4];
+        var spots = new[] { (-0.18f, wb, "LegFL"), (0.18f, wb, "LegFR"), (-0.18f, 0.05f, "LegBL"), (0.18f, 0.05f, "LegBR") };
+        for (int i = 0; i < 4; i++)
         {
-            VehicleParts.Mesh(main, "Leg", MeshShape.Cylinder, new Vector3(x, 0.5f, z), new Vector3(0.13f, 0.9f, 0.13f), coat);
-            VehicleParts.Mesh(main, "Hoof", MeshShape.Cube, new Vector3(x, 0.06f, z + 0.02f), new Vector3(0.15f, 0.12f, 0.18f), hoof);
+            var (x, z, name) = spots[i];
+            legs[i] = VehicleParts.Node(main, name, new Vector3(x, 0.95f, z));
+            VehicleParts.Mesh(legs[i], "Leg", MeshShape.Cylinder, new Vector3(0f, -0.45f, 0f), new Vector3(0.13f, 0.9f, 0.13f), coat);
+            VehicleParts.Mesh(legs[i], "Hoof", MeshShape.Cube, new Vector3(0f, -0.89f, 0.02f), new Vector3(0.15f, 0.12f, 0.18f), hoof);
         }
+        look.Legs = legs;
         VehicleParts.Mesh(main, "Cloth", MeshShape.Cube, new Vector3(0f, 1.45f, 0.55f), new Vector3(0.66f, 0.35f, 0.6f), cloth);
         var tail = VehicleParts.Mesh(main, "Number", MeshShape.Cube, new Vector3(0f, 1.45f, 0.24f), new Vector3(0.3f, 0.2f, 0.02f),
             VehicleParts.Paint(new Color(0.5f, 0.05f, 0.05f), "number light"));

@@ -18,6 +18,8 @@ internal sealed class VehicleLook
     /// <summary>The body collider in the body's space.</summary>
     public Vector3 ColliderCenter, ColliderSize;
     public float Mass = 260f;
+    /// <summary>Leg pivots of a horse (front left, front right, back left, back right); none for machines.</summary>
+    public SceneObject[]? Legs;
 }
 
 /// <summary>Colours of one variant: body paint, trim, and the rider's suit and helmet.</summary>

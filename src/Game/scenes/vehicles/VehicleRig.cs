@@ -81,6 +81,11 @@ internal static class VehicleRig
             a.eventPoint1 = ray2;
             a.crashSound = crashSound;
         });
+        if (look.Legs != null)
+        {
+            var legs = look.Legs;
+            main.Add<LegSwing>(g => { g.legs = legs; g.drive = body.Get<BikeControl>(); });
+        }
         look.Flame1?.SetActive(false);
         look.Flame2?.SetActive(false);
     }
