@@ -15,10 +15,10 @@ internal static class VehicleRig
     public const float RayHeight = 0.5f;
 
     /// <summary>Drivetrain inertia at the back wheel (kg m²): the player's strong engine, an AI racer's weaker one.</summary>
-    public static float PlayerDriveInertia = 1800f, RacerDriveInertia = 360f;
+    public const float PlayerDriveInertia = 1800f, RacerDriveInertia = 360f;
 
     /// <summary>Brake torque of the player's vehicle, N m: enough to stop its heavier drivetrain as briskly as the front tyre allows.</summary>
-    public static float PlayerBrakePower = 60000f;
+    public const float PlayerBrakePower = 60000f;
 
     public static void Fit(SceneObject body, SceneObject main, SceneObject rider, VehicleLook look, bool isPlayer)
     {
