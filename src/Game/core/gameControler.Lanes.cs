@@ -1,0 +1,191 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Input;
+using LaneRush.Engine.Physics;
+using LaneRush.Engine.Tweens;
+using LaneRush.Engine.Timing;
+
+namespace LaneRush.Game;
+
+public partial class gameControler
+{
+    /// <summary>Lane step speed in units per second of game time: one 2.4-unit step takes about 0.34 s.</summary>
+    public const float LaneStepSpeed = 7f;
+
+    /// <summary>Nitro refills at this many seconds of reserve per second of game time (empty to full in about 13.3 s).</summary>
+    public const float NosRefillRate = 0.15f;
+
+    /// <summary>Below this speed (units per second) a lane step is refused.</summary>
+    public const float LaneStepMinSpeed = 2f;
+
+    /// <summary>At or below this speed (km/h) held nitro neither drains nor refills.</summary>
+    public const float NosMinSpeed = 3f;
+
+    /// <summary>
+    /// The keyboard acts on the lane, nitro and reset operations directly. Off in the race level,
+    /// whose on-screen buttons carry these keys as hot keys, so that one key press is one button
+    /// press; a scene without such buttons turns it on. The gamepad (stick, d-pad, bumpers, south and
+    /// north buttons) is always read here.
+    /// </summary>
+    public bool raceKeys;
+
+    /// <summary>The on-screen nitro button (or its key) is held: the boost input the vehicle needs with <see cref="NosApplied"/>.</summary>
+    public bool nosButtonHeld;
+
+    /// <summary>The vehicle in play: the entry the level start activated and the camera follows.</summary>
+    public SceneObject? PlayerEntry
+    {
+        get
+        {
+            var players = playerData.Players;
+            int i = GameManager.Instance.playerVehicle;
+            return i >= 0 && i < players.Length ? players[i] : null;
+        }
+    }
+
+    /// <summary>The body of the vehicle in play (child 0 of its entry).</summary>
+    public SceneObject? PlayerBody => PlayerEntry is { ChildCount: > 0 } e ? e.GetChild(0) : null;
+
+    public BikeControl? PlayerBike => PlayerBody?.Get<BikeControl>();
+
+    /// <summary>
+    /// One lane step: dir 1 towards the higher lane index (the viewer's right), any other value towards
+    /// the lower (the viewer's left). Refused while slow, airborne, crashed or already stepping.
+    /// </summary>
+    public void addForce(int dir)
+    {
+        var entry = PlayerEntry;
+        var body = PlayerBody;
+        var bike = body?.Get<BikeControl>();
+        var rb = body?.Get<RigidBody>();
+        if (entry == null || bike == null || rb == null) return;
+        // A lane tween stopped or replaced before it arrived never calls back; without this the
+        // lanes would stay locked for the rest of the level.
+        if (move && !Tween.IsRunning(entry, TweenKind.Move)) move = false;
+        if (!(rb.Velocity.Length() > LaneStepMinSpeed) || !bike.grounded || bike.crash || move) return;
+        if (playerData.gameLevelPos.Length == 0) return;
+
+        if (dir == 1)
+        {
+            if (counter1 > 2) return;
+            counter1++;
+        }
+        else
+        {
+            if (counter1 <= 0) return;
+            counter1--;
+        }
+        move = true;
+        // Only the local z is asked for: x and y stay with the vehicle's own drive.
+        _laneArgs.Clear()
+            .Set("z", playerData.gameLevelPos[0].poses[counter1])
+            .Set("speed", (int)LaneStepSpeed)
+            .Set("islocal", true)
+            .Set("easetype", "linear")
+            .Set("oncomplete", nameof(manageTween))
+            .Set("oncompletetarget", Owner);
+        Tween.MoveTo(entry, _laneArgs);
+    }
+
+    private readonly TweenArgs _laneArgs = new();
+
+    /// <summary>The lane button on the left of the screen: the camera stands on the +z side, so lower lanes lie to the viewer's left.</summary>
+    public void LeftLane() => addForce(-1);
+
+    /// <summary>The lane button on the right of the screen.</summary>
+    public void RightLane() => addForce(1);
+
+    /// <summary>The lane step has arrived.</summary>
+    public void manageTween() => move = false;
+
+    public void NosStartFunc()
+    {
+        nosButtonHeld = true;
+        if (nosTime < 3f)
+        {
+            nosPressed = true;
+            if (playerData.NosBtn != null) playerData.NosBtn.RaycastTarget = true;
+        }
+    }
+
+    public void NosStopFunc()
+    {
+        nosButtonHeld = false;
+        nosPressed = false;
+    }
+
+    /// <summary>Puts the thrown rider of the vehicle in play back on it.</summary>
+    public void ResetPlayer()
+    {
+        var body = PlayerBody;
+        var rider = body?.Get<BikeAnimation>() ?? PlayerEntry?.GetInChildren<BikeAnimation>(includeInactive: true);
+        rider?.PlayerReset();
+    }
+
+    /// <summary>The race is on: the vehicle in play takes the controls (it held still through the countdown).</summary>
+    partial void RaceStarted()
+    {
+        var bike = PlayerBike;
+        if (bike != null) bike.activeControl = true;
+    }
+
+    partial void NitroStep()
+    {
+        ReadRaceKeys();
+
+        float dt = Clock.DeltaTime;
+        if (nosPressed)
+        {
+            var bike = PlayerBike;
+            var rider = bike?.bikeSetting.bikerMan;
+            if (bike == null || rider == null || rider.Parent == null || !(bike.speed > NosMinSpeed)) return;
+            nosTime -= dt;
+            if (nosTime <= 0f)
+            {
+                nosPressed = false;
+                NosApplied = false;
+            }
+            else
+            {
+                NosApplied = true;
+                ShowNosGauge();
+            }
+        }
+        else if (nosTime <= TotalNosTime)
+        {
+            nosTime += dt * NosRefillRate;
+            ShowNosGauge();
+            NosApplied = false;
+        }
+    }
+
+    private void ShowNosGauge()
+    {
+        if (playerData.NosBar != null) playerData.NosBar.FillAmount = Math.Clamp(nosTime / TotalNosTime, 0f, 1f);
+    }
+
+    private bool _nosKeyWasHeld;
+    private int _stickLane;
+
+    /// <summary>Lanes on Left/A and Right/D (pad: stick, d-pad or bumpers), nitro on held Left Shift or Space (pad: south), reset on R (pad: north).</summary>
+    private void ReadRaceKeys()
+    {
+        bool keys = raceKeys;
+        if ((keys && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))) || Input.PadPressed(PadButton.DpadLeft) || Input.PadPressed(PadButton.LeftBumper))
+            LeftLane();
+        if ((keys && (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))) || Input.PadPressed(PadButton.DpadRight) || Input.PadPressed(PadButton.RightBumper))
+            RightLane();
+
+        // The stick steps a lane each time it is pushed past half way.
+        var pad = Input.Gamepad;
+        int stick = !pad.Connected ? 0 : pad.LeftStick.X < -0.5f ? -1 : pad.LeftStick.X > 0.5f ? 1 : 0;
+        if (stick != 0 && stick != _stickLane) addForce(stick);
+        _stickLane = stick;
+
+        if ((keys && Input.GetKeyDown(Key.R)) || Input.PadPressed(PadButton.North)) ResetPlayer();
+
+        bool held = (keys && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.Space))) || Input.GetButton("Jump");
+        if (held && !_nosKeyWasHeld) NosStartFunc();
+        else if (!held && _nosKeyWasHeld) NosStopFunc();
+        _nosKeyWasHeld = held;
+    }
+}

@@ -1,0 +1,13 @@
+using LaneRush.Engine.Physics;
+
+namespace LaneRush.Game;
+
+/// <summary>The collision rule between the player's vehicle (layer 10) and the AI racers (layer 11).</summary>
+public static class PhysicsLayers
+{
+    /// <summary>While apart, the player's vehicle passes through the racers (the protection after a reset).</summary>
+    public static void SetRacersApart(bool apart) =>
+        PhysicsWorld.IgnoreLayerCollision(BikeAnimation.PlayerLayer, BikeAnimation.RacerLayer, apart);
+
+    public static bool RacersApart => PhysicsWorld.GetIgnoreLayerCollision(BikeAnimation.PlayerLayer, BikeAnimation.RacerLayer);
+}
