@@ -39,9 +39,16 @@ public static class RaceHud
         var nitro = UiKit.Button(controls, "NosBtn", "NITRO", new Box(72, 24, 150, 150, Anchor.BottomRight), new Color(0.1f, 0.65f, 0.95f), 30, Key.LeftShift);
         nitro.AltHotKey = Key.Space;
         c.playerData.NosBtn = nitro.Owner.Get<Image>();
-        UiKit.Button(controls, "LeftBtn", "<", new Box(24, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64, Key.Left).AltHotKey = Key.A;
-        UiKit.Button(controls, "RightBtn", ">", new Box(184, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64, Key.Right).AltHotKey = Key.D;
-        UiKit.Button(controls, "ResetBtn", "RESET (R)", new Box(240, 24, 180, 60, Anchor.BottomRight), new Color(0.55f, 0.55f, 0.6f), 24, Key.R);
+        nitro.Pressed += c.NosStartFunc;
+        nitro.Released += c.NosStopFunc;
+        var left = UiKit.Button(controls, "LeftBtn", "<", new Box(24, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64, Key.Left);
+        left.AltHotKey = Key.A;
+        left.Bind(c.Owner, nameof(gameControler.LeftLane));
+        var right = UiKit.Button(controls, "RightBtn", ">", new Box(184, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64, Key.Right);
+        right.AltHotKey = Key.D;
+        right.Bind(c.Owner, nameof(gameControler.RightLane));
+        UiKit.Button(controls, "ResetBtn", "RESET (R)", new Box(240, 24, 180, 60, Anchor.BottomRight), new Color(0.55f, 0.55f, 0.6f), 24, Key.R)
+            .Bind(c.Owner, nameof(gameControler.ResetPlayer));
         var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
         UiKit.Button(pauseCanvas, "PauseBtn", "II", new Box(16, 96, 64, 64, Anchor.TopRight), UiKit.PanelColour, 30);
 

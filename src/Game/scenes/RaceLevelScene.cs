@@ -59,7 +59,7 @@ public static class RaceLevelScene
         var players = new SceneObject[VehiclesPerMode];
         for (int i = 0; i < VehiclesPerMode; i++)
         {
-            var v = PlaceholderVehicles.Build(mode, i);
+            var v = VehicleModels.Build(mode, i, isPlayer: true);
             v.Node.SetParent(vehicles.Node, keepWorld: false);
             v.Node.LocalPosition = new Vector3(0f, 0f, RaceTrack.LaneZ(StartLane));
             v.Node.LocalEulerAngles = new Vector3(0f, 270f, 0f);
@@ -67,6 +67,8 @@ public static class RaceLevelScene
             v.SetActive(false);
             players[i] = v;
         }
+
+        RaceTrackProps.AddWallsBarriersAndPickups(scene, level, RaceTrack.FinishX(level));
 
         var cam = scene.Add("playerCam");
         cam.Node.Position = new Vector3(10f, 5f, CameraFollowScript.SideLineZ);
@@ -95,7 +97,8 @@ public static class RaceLevelScene
             c.playerData.eachLevelStartZPos = laneMarkers;
             c.playerData.gameLevelPos = Enumerable.Range(0, RaceTrack.Levels).Select(_ => new gameControler.LevelPos()).ToArray();
             c.playerData.finalRacePoint = finishes[level - 1];
-            c.gamePlayer = players[0];
+            int chosen = GameManager.Instance.playerVehicle;
+            c.gamePlayer = players[chosen >= 0 && chosen < players.Length ? chosen : 0];
             RaceHud.Build(scene, c, level);
         });
     }
