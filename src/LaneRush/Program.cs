@@ -35,7 +35,7 @@ public static class Program
         }
         catch (StartupException e)
         {
-            Console.Error.WriteLine($"LaneRush: {e.Message}");
+            Console.Error.WriteLine(e.Message.StartsWith("LaneRush", StringComparison.Ordinal) ? e.Message : $"LaneRush: {e.Message}");
             return 1;
         }
     }

@@ -34,4 +34,34 @@ public class HeadlessRunTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void A_scripted_race_shows_the_bike_pulling_away_stepping_a_lane_and_burning_nitro()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "lanerush-race-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string script = Path.Combine(dir, "in.txt"), trace = Path.Combine(dir, "trace.jsonl");
+            File.WriteAllText(script, "5.6 hold Up 9\n8 press left\n12 hold Space 1\n");
+            GameManager.ResetForNewRun();
+            int code = Program.Main(new[]
+            {
+                "--data-dir", dir, "--scene", "6", "--level", "1", "--headless", "--seconds", "13.5", "--input", script, "--trace", trace,
+                "--trace-every", "0.5", "--watch", "gameControler.PlayerBike.speed,gameControler.PlayerBike.currentGear,gameControler.counter1,gameControler.nosTime,gameControler.PlayerBike.crash",
+            });
+            Assert.Equal(0, code);
+            var at = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
+                .ToDictionary(e => MathF.Round(e.GetProperty("t").GetSingle() * 2f) / 2f, e => e.GetProperty("watch"));
+            float Speed(float t) => at[t].GetProperty("gameControler.PlayerBike.speed").GetSingle();
+            Assert.True(Speed(5f) < 1f, "the bike holds still through the countdown");
+            Assert.True(Speed(11.5f) > 60f, $"the bike pulls away under throttle ({Speed(11.5f)} km/h)");
+            Assert.True(at[11.5f].GetProperty("gameControler.PlayerBike.currentGear").GetInt32() >= 2);
+            Assert.Equal(3, at[7.5f].GetProperty("gameControler.counter1").GetInt32());
+            Assert.Equal(2, at[9f].GetProperty("gameControler.counter1").GetInt32());
+            Assert.True(at[13.5f].GetProperty("gameControler.nosTime").GetSingle() < 1.5f, "holding nitro drains the gauge");
+            Assert.False(at[13.5f].GetProperty("gameControler.PlayerBike.crash").GetBoolean(), "level 1 keeps its lanes clear");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
