@@ -14,10 +14,10 @@ public static class RaceTrack
     public const float LaneZ0 = 4.4f;
     public const float LaneGap = 2.4f;
     public const int LaneCount = 4;
-    public const float RoadNearZ = LaneZ0 - 1.5f;
-    public const float RoadFarZ = LaneZ0 + 3 * LaneGap + 1.5f;
-    public const float RoadCentreZ = (RoadNearZ + RoadFarZ) / 2f;
-    public const float RoadWidth = RoadFarZ - RoadNearZ;
+    public const float RoadMinZ = LaneZ0 - 1.5f;
+    public const float RoadMaxZ = LaneZ0 + 3 * LaneGap + 1.5f;
+    public const float RoadCentreZ = (RoadMinZ + RoadMaxZ) / 2f;
+    public const float RoadWidth = RoadMaxZ - RoadMinZ;
     /// <summary>How far the road reaches behind the start line and beyond the finish.</summary>
     public const float RunUp = 60f, RunOut = 200f;
 
@@ -41,8 +41,8 @@ public static class RaceTrack
 
         var road = Parts.Box(root, "Road", new Vector3(midX, -0.05f, RoadCentreZ), new Vector3(length, 0.1f, RoadWidth), p.RoadMaterial);
         road.Tag = "Road";
-        Parts.Box(root, "KerbNear", new Vector3(midX, 0.02f, RoadNearZ - 0.2f), new Vector3(length, 0.12f, 0.4f), p.KerbMaterial);
-        Parts.Box(root, "KerbFar", new Vector3(midX, 0.02f, RoadFarZ + 0.2f), new Vector3(length, 0.12f, 0.4f), p.KerbMaterial);
+        Parts.Box(root, "KerbNear", new Vector3(midX, 0.02f, RoadMinZ - 0.2f), new Vector3(length, 0.12f, 0.4f), p.KerbMaterial);
+        Parts.Box(root, "KerbFar", new Vector3(midX, 0.02f, RoadMaxZ + 0.2f), new Vector3(length, 0.12f, 0.4f), p.KerbMaterial);
         for (int lane = 0; lane < LaneCount - 1; lane++)
         {
             float z = LaneZ(lane) + LaneGap / 2f;
@@ -58,7 +58,7 @@ public static class RaceTrack
         var board = new Material(new Color(0.95f, 0.95f, 0.95f), "board");
         for (float d = 200f; d < FinishDistance(level); d += 200f)
         {
-            var sign = Parts.Empty(root, $"Marker{(int)d}", new Vector3(-d, 0f, RoadNearZ - 1.5f));
+            var sign = Parts.Empty(root, $"Marker{(int)d}", new Vector3(-d, 0f, RoadMinZ - 1.5f));
             Parts.Box(sign, "Post", new Vector3(0f, 0.8f, 0f), new Vector3(0.15f, 1.6f, 0.15f), p.PropMaterialB);
             Parts.Box(sign, "Board", new Vector3(0f, 1.7f, 0f), new Vector3(1.2f, 0.6f, 0.1f), board);
         }
@@ -69,7 +69,7 @@ public static class RaceTrack
         for (int i = 0; i < flags; i++)
         {
             float x = 12f - i * 9f;
-            var flag = Parts.Empty(root, $"Flag{i}", new Vector3(x, 0f, RoadNearZ - 2.5f));
+            var flag = Parts.Empty(root, $"Flag{i}", new Vector3(x, 0f, RoadMinZ - 2.5f));
             Parts.Box(flag, "Pole", new Vector3(0f, 1.6f, 0f), new Vector3(0.1f, 3.2f, 0.1f), p.PropMaterialB);
             Parts.Box(flag, "Cloth", new Vector3(0.45f, 2.8f, 0f), new Vector3(0.9f, 0.6f, 0.04f), flagMat);
         }
@@ -84,7 +84,7 @@ public static class RaceTrack
         float w = RoadWidth / squares;
         for (int i = 0; i < squares; i++)
             for (int row = 0; row < 2; row++)
-                Parts.Box(line, $"Sq{i}_{row}", new Vector3((row - 0.5f) * w, 0f, RoadNearZ + (i + 0.5f) * w),
+                Parts.Box(line, $"Sq{i}_{row}", new Vector3((row - 0.5f) * w, 0f, RoadMinZ + (i + 0.5f) * w),
                     new Vector3(w, 0.02f, w), (i + row) % 2 == 0 ? light : dark);
     }
 

@@ -14,22 +14,22 @@ namespace LaneRush.Game.Content;
 /// </summary>
 public static class RaceTrackProps
 {
-    public const float Lane0Z = 4.4f;
-    public const float LaneGap = 2.4f;
-    public const int LaneCount = 4;
+    public const float Lane0Z = RaceTrack.LaneZ0;
+    public const float LaneGap = RaceTrack.LaneGap;
+    public const int LaneCount = RaceTrack.LaneCount;
 
     /// <summary>Where the road bed and walls begin behind the start line (world x), and how far they run past the finish.</summary>
-    public const float TrackStartX = 60f, RunOut = 200f;
+    public const float TrackStartX = RaceTrack.RunUp, RunOut = RaceTrack.RunOut;
 
     /// <summary>The road's edges across z: 1.5 beyond the outer lanes' centres.</summary>
-    public const float RoadNearZ = Lane0Z - 1.5f, RoadFarZ = Lane0Z + 3 * LaneGap + 1.5f;
+    public const float RoadMinZ = RaceTrack.RoadMinZ, RoadMaxZ = RaceTrack.RoadMaxZ;
 
     /// <summary>Barriers stay clear of the start and of the last stretch before the finish.</summary>
     public const float FirstBarrierX = -90f, FinishClearance = 60f;
 
     public const float BarrierThickness = 0.3f, BarrierHeight = 0.9f;
 
-    public static float LaneZ(int lane) => Lane0Z + LaneGap * lane;
+    public static float LaneZ(int lane) => RaceTrack.LaneZ(lane);
 
     /// <summary>Adds walls, barriers (none on level 1), pickups and the collect sound for a race to finishX.</summary>
     public static void AddWallsBarriersAndPickups(Scene scene, int level, float finishX)
@@ -43,12 +43,12 @@ public static class RaceTrackProps
 
         // The surface the wheel colliders ride on: a static slab whose top is the road at y 0.
         var bed = new SceneObject("RoadBed", root) { Tag = "Road" };
-        bed.Node.LocalPosition = new Vector3(midX, -0.5f, (RoadNearZ + RoadFarZ) / 2f);
-        bed.Add<BoxCollider>(c => c.Size = new Vector3(length, 1f, RoadFarZ - RoadNearZ + 2f));
+        bed.Node.LocalPosition = new Vector3(midX, -0.5f, (RoadMinZ + RoadMaxZ) / 2f);
+        bed.Add<BoxCollider>(c => c.Size = new Vector3(length, 1f, RoadMaxZ - RoadMinZ + 2f));
 
         // Just outside the kerbs; the near wall is the camera's side (+z).
-        Wall(root, "WallNear", new Vector3(midX, 0f, RoadFarZ + 0.6f), length, wallMat, stripeMat);
-        Wall(root, "WallFar", new Vector3(midX, 0f, RoadNearZ - 0.6f), length, wallMat, stripeMat);
+        Wall(root, "WallNear", new Vector3(midX, 0f, RoadMaxZ + 0.6f), length, wallMat, stripeMat);
+        Wall(root, "WallFar", new Vector3(midX, 0f, RoadMinZ - 0.6f), length, wallMat, stripeMat);
 
         foreach (var (x, lane) in BarrierSpots(level, finishX)) Barrier(root, x, lane);
         foreach (var (x, lane) in PickupSpots(level, finishX)) Pickup(root, x, lane);

@@ -34,7 +34,7 @@ public static class Scenery
 
         for (float x = startX; x > endX; x -= 16f + (float)random.NextDouble() * 14f)
         {
-            float z = RaceTrack.RoadNearZ - 5f - (float)random.NextDouble() * 25f;
+            float z = RaceTrack.RoadMinZ - 5f - (float)random.NextDouble() * 25f;
             Prop(set, p, new Vector3(x, 0f, z), random);
         }
         return set;
