@@ -5,16 +5,24 @@ using LaneRush.Game.Content;
 
 namespace LaneRush.Bench.Frame;
 
-/// <summary>Managed bytes allocated per steady-state frame of the race scene, headless and in the window.</summary>
+/// <summary>
+/// Managed bytes allocated per steady-state frame of the race scene, headless and in the window: the
+/// player holds full throttle from the start, the intro and the race start (one-time work) go by in
+/// the warm-up, and the frames measured are the race in full swing.
+/// </summary>
 internal static class AllocBench
 {
-    private const int Warmup = 600, Measured = 600;
+    private const float WarmupGameSeconds = 9f;
+    private const int Measured = 600;
+
+    private static void Throttle() => Engine.Input.Input.SetKey(Engine.Input.Key.W, true);
 
     public static int Run(SceneCatalog catalog)
     {
         long headless;
         using (var host = new HeadlessHost(catalog, rethrowFaults: false))
         {
+            host.BeforeWorldFrame = Throttle;
             host.Load(GameScenes.RaceLevel);
             headless = Measure(host.Frame);
         }
@@ -22,12 +30,13 @@ internal static class AllocBench
         using (var host = new DesktopHost(catalog, new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false }))
         {
             host.Open();
+            host.BeforeWorldFrame = Throttle;
             host.World.LoadNow(GameScenes.RaceLevel);
             Clock.TargetFrameRate = 0;
             windowed = Measure(() => host.Frame());
             host.Close();
         }
-        Console.WriteLine($"alloc: managed bytes per steady frame over {Measured} frames after {Warmup} warm-up frames");
+        Console.WriteLine($"alloc: managed bytes per steady frame over {Measured} frames of a race at full throttle, after {WarmupGameSeconds} s of game time");
         Console.WriteLine($"{"host",-10} {"B/frame",8}");
         Console.WriteLine($"{"headless",-10} {headless,8}");
         Console.WriteLine($"{"window",-10} {windowed,8}");
@@ -36,7 +45,7 @@ internal static class AllocBench
 
     private static long Measure(Action frame)
     {
-        for (int i = 0; i < Warmup; i++) frame();
+        while (Clock.TimeSinceLevelLoad < WarmupGameSeconds) frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++) frame();
         return (GC.GetAllocatedBytesForCurrentThread() - before) / Measured;
