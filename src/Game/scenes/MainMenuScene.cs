@@ -11,7 +11,7 @@ public static class MainMenuScene
         scene.Look.Background = new Color(0.12f, 0.16f, 0.26f);
         var cam = scene.Add("MenuCamera");
         cam.Add<Camera>();
-        var canvas = UiKit.Canvas(scene, "MenuCanvas", 0);
+        var canvas = UiKit.Canvas(scene, "MenuCanvas", 0, keyboard: true);
         UiKit.Label(canvas, "Title", "LANERUSH", new Box(0, 120, 800, 140, Anchor.Top), 110, UiKit.Accent);
         UiKit.Label(canvas, "Subtitle", "Four lanes. One winner.", new Box(0, 260, 800, 50, Anchor.Top), 32, Color.White);
         var menu = scene.Add("Menu");

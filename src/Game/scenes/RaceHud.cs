@@ -49,8 +49,8 @@ public static class RaceHud
         right.Bind(c.Owner, nameof(gameControler.RightLane));
         UiKit.Button(controls, "ResetBtn", "RESET (R)", new Box(240, 24, 180, 60, Anchor.BottomRight), new Color(0.55f, 0.55f, 0.6f), 24, Key.R)
             .Bind(c.Owner, nameof(gameControler.ResetPlayer));
+        // The second in-play canvas; its pause button arrives with the pause pop-up.
         var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
-        UiKit.Button(pauseCanvas, "PauseBtn", "II", new Box(16, 96, 64, 64, Anchor.TopRight), UiKit.PanelColour, 30);
 
         var intro = UiKit.Canvas(scene, "IntroCanvas", 30);
         var story = UiKit.Panel(intro, "Story", new Box(0, 88, 560, 250, Anchor.Top), new Color(0.09f, 0.11f, 0.17f, 0.8f));
