@@ -101,8 +101,10 @@ public partial class gameControler
         boosttime = 6f;
         totalBoostTime = 6f;
 
+        // The level actually played: a fresh or foreign store is clamped to the levels there are.
+        int shown = gameLevelPrefabs.Count > 0 ? LevelIndex(gameLevelPrefabs.Count) + 1 : Prefs.GetInt(gameConstants.currentLevel);
         if (playerData.levelText != null)
-            playerData.levelText.Value = Prefs.GetInt(gameConstants.currentLevel).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            playerData.levelText.Value = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         if (gameConstants.showAds) AdService.instance?.HideBanner();
     }

@@ -1,4 +1,5 @@
 using LaneRush.Engine.Input;
+using LaneRush.Engine.Storage;
 using LaneRush.Game.Content;
 using LaneRush.Game.Tests.TestSupport;
 
@@ -24,5 +25,26 @@ public class MenuTests
         Assert.True(host.Driver.Click("PlayBtn"));
         host.Driver.Step();
         Assert.Equal(GameScenes.RaceLevel, host.World.ActiveScene!.BuildIndex);
+    }
+
+    [Fact]
+    public void A_first_launch_starts_at_level_one_with_full_volumes()
+    {
+        using var host = GameHost.Start();
+        host.Load(GameScenes.MainMenu);
+        host.Driver.Step();
+        Assert.Equal((1, 1, 1, 1), (Prefs.GetInt("currentLevel"), Prefs.GetInt("Level"), Prefs.GetInt("checkToDecrease"), Prefs.GetInt("once")));
+        Assert.Equal((1f, 1f), (Prefs.GetFloat("Volume"), Prefs.GetFloat("bgVolume")));
+    }
+
+    [Theory]
+    [InlineData(0, "1")]
+    [InlineData(12, "12")]
+    [InlineData(80, "50")]
+    public void The_hud_shows_the_level_that_is_played(int saved, string shown)
+    {
+        using var host = GameHost.StartRace(saved);
+        host.Driver.Step();
+        Assert.Equal(shown, gameControler.Instance!.playerData.levelText!.Value);
     }
 }
