@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace LaneRush.Desktop.Tests;
+
+/// <summary>
+/// The game as a player meets it: its own process and window, driven by real pointer and key events
+/// sent to the display (xdotool), watched through its value trace.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PlayerInputTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerush-player-" + Guid.NewGuid().ToString("N"));
+
+    public PlayerInputTests(VirtualDisplay display) => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_player_clicks_play_taps_to_start_and_drives_with_the_keyboard()
+    {
+        if (Tool("xdotool") is not string xdotool) return; // the window tests without a pointer robot still cover drawing
+        string trace = Path.Combine(_dir, "trace.jsonl");
+        string game = Path.Combine(AppContext.BaseDirectory, "LaneRush.dll");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { game, "--data-dir", _dir, "--frames", "3000", "--trace", trace, "--trace-every", "0.1",
+                     "--watch", "gameControler.starttime,gameControler.PlayerBike.speed,Clock.TimeScale" })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        try
+        {
+            Assert.True(WaitFor(trace, l => l.GetProperty("t").GetSingle() > 1f), "the menu comes up");
+            string window = Run(xdotool, "search", "--sync", "--name", "^LaneRush$").Split('\n')[0];
+            Click(xdotool, window, 640, 425); // PLAY, centred on the 1280x720 menu
+            Assert.True(WaitFor(trace, l => l.GetProperty("scene").GetInt32() == 6), "PLAY opens the race");
+
+            Thread.Sleep(2600); // the tap gate opens after 2 s of game time
+            Click(xdotool, window, 640, 640);
+            Assert.True(WaitFor(trace, l => l.GetProperty("timeScale").GetSingle() == 2f && Watch(l, "gameControler.starttime").GetBoolean()),
+                "tap to play starts the race at double pace");
+
+            Run(xdotool, "keydown", "--window", window, "w");
+            bool moving = WaitFor(trace, l => Watch(l, "gameControler.PlayerBike.speed").ValueKind == JsonValueKind.Number
+                                           && Watch(l, "gameControler.PlayerBike.speed").GetSingle() > 20f);
+            Run(xdotool, "keyup", "--window", window, "w");
+            Assert.True(moving, "holding W drives the bike");
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static JsonElement Watch(JsonElement line, string name) => line.GetProperty("watch").GetProperty(name);
+
+    private static void Click(string xdotool, string window, int x, int y)
+    {
+        Run(xdotool, "mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(150);
+        Run(xdotool, "mousedown", "1");
+        Thread.Sleep(120); // a real click lasts a few frames
+        Run(xdotool, "mouseup", "1");
+    }
+
+    private static bool WaitFor(string trace, Func<JsonElement, bool> condition, int seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(trace))
+            {
+                string[] lines;
+                using (var f = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+                using (var r = new StreamReader(f)) lines = r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                foreach (var l in lines)
+                {
+                    JsonElement e;
+                    try { e = JsonDocument.Parse(l).RootElement; }
+                    catch (JsonException) { continue; } // a line still being written
+                    if (condition(e)) return true;
+                }
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    private static string Run(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10000);
+        return output.Trim();
+    }
+
+    private static string? Tool(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
+        return null;
+    }
+}
