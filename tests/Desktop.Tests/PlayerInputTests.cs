@@ -22,10 +22,14 @@ public sealed class PlayerInputTests : IDisposable
     [Fact]
     public void A_player_clicks_play_taps_to_start_and_drives_with_the_keyboard()
     {
-        if (Tool("xdotool") is not string xdotool) return; // the window tests without a pointer robot still cover drawing
+        if (Tool("xdotool") is not string xdotool || Tool("Xvfb") is not string xvfb) return; // without a pointer robot the other window tests still cover drawing
+        // A display of its own: the shared test window must not sit over the game's.
+        using var screen = PrivateDisplay.Start(xvfb);
+        _display = screen.Name;
         string trace = Path.Combine(_dir, "trace.jsonl");
         string game = Path.Combine(AppContext.BaseDirectory, "LaneRush.dll");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.Environment["DISPLAY"] = _display;
         foreach (var a in new[] { game, "--data-dir", _dir, "--frames", "3000", "--trace", trace, "--trace-every", "0.1",
                      "--watch", "gameControler.starttime,gameControler.PlayerBike.speed,Clock.TimeScale" })
             start.ArgumentList.Add(a);
@@ -35,7 +39,7 @@ public sealed class PlayerInputTests : IDisposable
         try
         {
             Assert.True(WaitFor(trace, l => l.GetProperty("t").GetSingle() > 1f), "the menu comes up");
-            string window = Run(xdotool, "search", "--sync", "--name", "^LaneRush$").Split('\n')[0];
+            string window = Run(xdotool, "search", "--sync", "--pid", process.Id.ToString(), "--name", "^LaneRush$").Split('\n')[0];
             Click(xdotool, window, 640, 425); // PLAY, centred on the 1280x720 menu
             Assert.True(WaitFor(trace, l => l.GetProperty("scene").GetInt32() == 6), "PLAY opens the race");
 
@@ -90,14 +94,57 @@ public sealed class PlayerInputTests : IDisposable
         return false;
     }
 
+    private static string _display = "";
+
     private static string Run(string tool, params string[] args)
     {
         var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = _display;
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit(10000);
         return output.Trim();
+    }
+
+    /// <summary>An Xvfb server on a free display number, stopped when disposed.</summary>
+    private sealed class PrivateDisplay : IDisposable
+    {
+        private readonly Process _server;
+
+        private PrivateDisplay(Process server, string name)
+        {
+            _server = server;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public static PrivateDisplay Start(string xvfb)
+        {
+            for (int n = 200; n < 300; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                var server = Process.Start(psi)!;
+                server.BeginErrorReadLine();
+                server.BeginOutputReadLine();
+                var until = DateTime.UtcNow.AddSeconds(10);
+                while (!File.Exists($"/tmp/.X11-unix/X{n}") && !server.HasExited && DateTime.UtcNow < until) Thread.Sleep(20);
+                if (!server.HasExited) return new PrivateDisplay(server, $":{n}");
+            }
+            throw new InvalidOperationException("No free display number for a private Xvfb.");
+        }
+
+        public void Dispose()
+        {
+            if (_server.HasExited) return;
+            _server.Kill(); // SIGKILL leaves the lock file behind: remove it as the server would
+            _server.WaitForExit(5000);
+            foreach (var f in new[] { $"/tmp/.X{Name[1..]}-lock", $"/tmp/.X11-unix/X{Name[1..]}" })
+                try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     private static string? Tool(string name)
