@@ -25,7 +25,7 @@ namespace LaneRush.Engine.Core;
 /// </list>
 /// The host draws after the frame.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
     private static World? _current;
 
@@ -432,80 +432,6 @@ public sealed class World
             if (b.IsDestroyed || !b.Created) continue;
             try { b.OnAppQuit(); }
             catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "quit", e); }
-        }
-    }
-
-    // ------------------------------------------------------------------ finding
-
-    /// <summary>The first live object with this name that is active in the hierarchy.</summary>
-    public SceneObject? Find(string name)
-    {
-        for (int i = 0; i < _objects.Count; i++)
-        {
-            var o = _objects[i];
-            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
-        }
-        return null;
-    }
-
-    /// <summary>The first live object with this name, active or not.</summary>
-    public SceneObject? FindIncludingInactive(string name)
-    {
-        for (int i = 0; i < _objects.Count; i++)
-        {
-            var o = _objects[i];
-            if (!o.IsDestroyed && o.Name == name) return o;
-        }
-        return null;
-    }
-
-    public SceneObject? FindWithTag(string tag)
-    {
-        for (int i = 0; i < _objects.Count; i++)
-        {
-            var o = _objects[i];
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
-        }
-        return null;
-    }
-
-    public void FindAllWithTag(string tag, List<SceneObject> into)
-    {
-        for (int i = 0; i < _objects.Count; i++)
-        {
-            var o = _objects[i];
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
-        }
-    }
-
-    /// <summary>The first live behaviour of type T, enabled on an active object, in scene order.</summary>
-    public T? FindFirst<T>() where T : class
-    {
-        for (int i = 0; i < _behaviours.Count; i++)
-        {
-            var b = _behaviours[i];
-            if (b is T t && b.RunningEnabled && !b.IsDestroyed) return t;
-        }
-        return null;
-    }
-
-    /// <summary>The first live behaviour of exactly this type (or derived), enabled or not.</summary>
-    public Behaviour? FindFirst(Type type)
-    {
-        for (int i = 0; i < _behaviours.Count; i++)
-        {
-            var b = _behaviours[i];
-            if (type.IsInstanceOfType(b) && b.RunningEnabled && !b.IsDestroyed) return b;
-        }
-        return null;
-    }
-
-    public void FindAll<T>(List<T> into) where T : class
-    {
-        for (int i = 0; i < _behaviours.Count; i++)
-        {
-            var b = _behaviours[i];
-            if (b is T t && b.RunningEnabled && !b.IsDestroyed) into.Add(t);
         }
     }
 }
