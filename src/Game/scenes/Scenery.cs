@@ -34,7 +34,9 @@ public static class Scenery
 
         for (float x = startX; x > endX; x -= 16f + (float)random.NextDouble() * 14f)
         {
-            float z = RaceTrack.RoadMinZ - 5f - (float)random.NextDouble() * 25f;
+            // Buildings stand back from the road so they frame the race instead of walling it in.
+            float setBack = p.Props == PropKind.Towers ? 14f : 5f;
+            float z = RaceTrack.RoadMinZ - setBack - (float)random.NextDouble() * 25f;
             Prop(set, p, new Vector3(x, 0f, z), random);
         }
         return set;
