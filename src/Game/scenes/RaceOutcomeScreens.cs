@@ -120,8 +120,8 @@ public static class RaceOutcomeScreens
     /// <summary>The coin reward row; its count runs up to the coins paid.</summary>
     private static Text Reward(SceneObject card)
     {
-        UiKit.Label(card, "RewardCaption", "COINS  +", new Box(-70, 180, 220, 70, Anchor.Top), 34, Color.White);
-        return UiKit.Label(card, "RewardCount", "0", new Box(90, 180, 120, 70, Anchor.Top), 52, UiKit.Accent);
+        UiKit.Label(card, "RewardCaption", "COINS +", new Box(-60, 180, 200, 70, Anchor.Top), 34, Color.White);
+        return UiKit.Label(card, "RewardCount", "0", new Box(70, 180, 110, 70, Anchor.Top), 52, UiKit.Accent);
     }
 
     private static Button ThreeButtons(SceneObject card, PopUpButton first,
