@@ -21,6 +21,9 @@ public sealed class FinishPoint : Behaviour
     /// <summary>An AI racer reached the finish first.</summary>
     public bool AIWin;
 
+    /// <summary>The result record of the player who crossed the line, once the player has; null before (or without a record).</summary>
+    public saveTimeAndRanks? PlayerRecord { get; private set; }
+
     /// <summary>The loss sequence has been asked for; a second entry of the player must not ask again.</summary>
     private bool _lossShown;
 
@@ -44,7 +47,7 @@ public sealed class FinishPoint : Behaviour
             playerWin = true;
             gc.hideControls();
             gc.gameWinInvoke();
-            RollOut(entering);
+            Crossed(gc, entering, 1);
         }
         if (tag == EnemyTag && !gc.gameWin && !playerWin && !AIWin)
         {
@@ -57,13 +60,23 @@ public sealed class FinishPoint : Behaviour
             _lossShown = true;
             gc.hideControls();
             gc.setGameOver();
-            RollOut(entering);
+            // Beaten by at least one racer, whatever the standings said a frame ago.
+            int place = AIGeneration.Instance != null ? AIGeneration.Instance.indexOfPlayer + 1 : 2;
+            Crossed(gc, entering, Math.Max(2, place));
         }
     }
 
-    /// <summary>Past the line the player's vehicle is no longer driven: it rolls out on its engine brake.</summary>
-    private static void RollOut(SceneObject entering)
+    /// <summary>
+    /// The player is over the line: the race clock stops at the crossing (the result shows the time
+    /// raced, not the time the pop-up took), the crossing goes into the player's result record, and the
+    /// vehicle is no longer driven, so it rolls out on its engine brake.
+    /// </summary>
+    private void Crossed(gameControler gc, SceneObject entering, int place)
     {
+        gc.starttime = false;
+        var record = entering.GetInParent<saveTimeAndRanks>();
+        record?.setRankAndTime(RaceClock.Format(gc.Timer), place);
+        PlayerRecord = record;
         var bike = entering.GetInParent<BikeControl>();
         if (bike != null && !bike.IsEnemy) bike.activeControl = false;
     }

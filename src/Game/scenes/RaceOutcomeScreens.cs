@@ -26,12 +26,15 @@ public static class RaceOutcomeScreens
 
     public static void AddTo(Scene scene, gameControler c, int level)
     {
-        FillPopUps(scene, c, level);
+        var finish = AddTriggers(scene, level);
+        FillPopUps(scene, c, finish);
         AddPauseButton(c);
-        AddTriggers(scene, level);
+        // Each vehicle of the mode keeps its own result: the time and place it crossed the line with.
+        foreach (var entry in c.playerData.Players)
+            if (entry.ChildCount > 0) entry.GetChild(0).Add<saveTimeAndRanks>();
     }
 
-    private static void FillPopUps(Scene scene, gameControler c, int level)
+    private static void FillPopUps(Scene scene, gameControler c, FinishPoint finish)
     {
         var pops = c.popUps;
         if (pops.Length <= gameControler.LoadingPopUp) return;
@@ -40,13 +43,13 @@ public static class RaceOutcomeScreens
         if (popCanvas != null) popCanvas.KeyboardNavigation = true;
 
         var win = Card(pops[gameControler.WinPopUp]);
-        Message(win, level < gameControler.LastLevel ? "You crossed the line first!" : "The last level is yours!");
+        ResultLine(Message(win, "You crossed the line first!"), finish, won: true);
         var coins = Reward(win);
         ThreeButtons(win, new("NextBtn", "NEXT LEVEL", nameof(gameControler.nextLevel), Key.N),
             new("RestartBtn", "RESTART", nameof(gameControler.restart), Key.R), new("MenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M), c);
 
         var champion = Card(pops[gameControler.LastLevelPopUp]);
-        Message(champion, "You beat all 50 levels. A new round starts at level 1.");
+        Message(champion, "You beat all 50 levels! A new round starts at level 1.");
         var championCoins = Reward(champion);
         TwoButtons(champion, new("PlayAgainBtn", "PLAY AGAIN", nameof(gameControler.nextLevel), Key.N),
             new("ChampionMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M), c);
@@ -58,7 +61,7 @@ public static class RaceOutcomeScreens
             new("TimeOverMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M), c);
 
         var lost = Card(pops[gameControler.GameOverPopUp]);
-        Message(lost, "Another racer crossed the line first.");
+        ResultLine(Message(lost, "Another racer crossed the line first."), finish, won: false);
         TwoButtons(lost, new("GameOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), Key.R),
             new("GameOverMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M), c);
 
@@ -91,17 +94,18 @@ public static class RaceOutcomeScreens
     }
 
     /// <summary>The finish line's trigger across the whole road, and a brake zone further on where the racers are held.</summary>
-    private static void AddTriggers(Scene scene, int level)
+    private static FinishPoint AddTriggers(Scene scene, int level)
     {
         float finishX = RaceTrack.FinishX(level);
         var size = new Vector3(TriggerDepth, TriggerHeight, RaceTrack.RoadWidth);
 
         var finish = Trigger(scene, "FinishTrigger", new Vector3(finishX, TriggerHeight / 2f, RaceTrack.RoadCentreZ), size);
-        finish.Add<FinishPoint>();
+        var point = finish.Add<FinishPoint>();
         finish.Add<G8_FinishLine>(m => m.colType = finishType.finishLine);
 
         var brake = Trigger(scene, "BrakeTrigger", new Vector3(finishX - BrakeRunOut, TriggerHeight / 2f, RaceTrack.RoadCentreZ), size);
         brake.Add<BrakePoint>(b => b.resetTime = 2f);
+        return point;
     }
 
     private static SceneObject Trigger(Scene scene, string name, Vector3 position, Vector3 size)
@@ -114,8 +118,11 @@ public static class RaceOutcomeScreens
 
     private static SceneObject Card(SceneObject popUp) => popUp.FindChild("Card") ?? popUp;
 
-    private static void Message(SceneObject card, string text) =>
+    private static Text Message(SceneObject card, string text) =>
         UiKit.Label(card, "Message", text, new Box(0, 112, 560, 50, Anchor.Top), 26, Soft);
+
+    private static void ResultLine(Text message, FinishPoint finish, bool won) =>
+        message.Owner.Add<RaceResultText>(r => { r.finish = finish; r.message = message; r.won = won; });
 
     /// <summary>The coin reward row; its count runs up to the coins paid.</summary>
     private static Text Reward(SceneObject card)

@@ -45,14 +45,39 @@ public class FinishTriggerTests
         Assert.True(second.Get<StandInLaneDriver>()!.stopAccel);
 
         var player = s.Racer("Player");
+        player.GetChild(0).Add<saveTimeAndRanks>();
         s.Through(player);
         Assert.False(s.C.gameCanvas[0]!.Enabled);
         Assert.False(s.C.gameWin);
+        Assert.False(s.C.starttime);
+        string time = RaceClock.Format(s.C.Timer);
         s.Driver.StepGameSeconds(gameControler.ResultDelay - 0.2f);
         Assert.False(s.Shown(gameControler.GameOverPopUp));
         s.Driver.StepGameSeconds(0.3f);
         Assert.True(s.Shown(gameControler.GameOverPopUp));
         Assert.False(s.Shown(gameControler.WinPopUp));
+        var line = s.C.popUps[gameControler.GameOverPopUp].FindPath("Card/Message")!.Get<LaneRush.Engine.UI.Text>()!;
+        Assert.Equal($"You finished 2nd in {time}.", line.Value);
+    }
+
+    [Fact]
+    public void A_beaten_player_crossing_again_brings_the_loss_once()
+    {
+        using var s = new OutcomeStage();
+        int shakes = 0;
+        Action shake = () => shakes++;
+        LaneRush.Engine.Input.Input.Vibrated += shake;
+        try
+        {
+            s.Through(s.Racer("Enemy"));
+            s.Through(s.Racer("Player"));
+            s.Through(s.Racer("Player", z: RaceTrack.LaneZ(0)));
+            Assert.Equal(1, shakes);
+            s.Driver.StepGameSeconds(gameControler.ResultDelay + 0.1f);
+            Assert.True(s.Shown(gameControler.GameOverPopUp));
+            Assert.Equal(1, shakes);
+        }
+        finally { LaneRush.Engine.Input.Input.Vibrated -= shake; }
     }
 
     [Fact]

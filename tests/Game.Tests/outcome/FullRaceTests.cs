@@ -31,11 +31,11 @@ public class FullRaceTests
         Assert.Equal(2, Prefs.GetInt(gameConstants.Level));
         Assert.Equal(2, Prefs.GetInt(gameConstants.levelIncrease));
         Assert.Equal("35", c.rewardText[0].Value);
-        // The timer stopped with the win.
-        Assert.Equal(RaceClock.Format(c.Timer), c.timetxt!.Value);
-        float stoppedAt = c.Timer;
-        d.StepGameSeconds(1f);
-        Assert.Equal(stoppedAt, c.Timer);
+        // The clock stopped at the line, and the pop-up tells the time raced.
+        Assert.Equal(raceTime, c.Timer);
+        Assert.Equal(RaceClock.Format(raceTime), c.timetxt!.Value);
+        var line = c.popUps[gameControler.WinPopUp].FindPath("Card/Message")!.Get<LaneRush.Engine.UI.Text>()!;
+        Assert.Equal($"You crossed the line first in {RaceClock.Format(raceTime)}!", line.Value);
 
         // Rolled out and held before the road runs out.
         d.StepGameSeconds(8f);
