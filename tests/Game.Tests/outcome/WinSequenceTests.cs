@@ -105,4 +105,26 @@ public class WinSequenceTests
         Assert.Equal(new[] { false, false, true, false, false, true, false }, seen);
         Assert.Equal(2, Prefs.GetInt(gameConstants.rateText));
     }
+
+    [Fact]
+    public void The_keys_reach_the_rate_prompt_and_not_the_win_pop_up_beneath()
+    {
+        using var s = new OutcomeStage();
+        GameManager.Instance.countRates = 2;
+        s.C.gameWin = true;
+        s.C.gameWinFunc();
+        Assert.True(s.Shown(gameControler.RatePopUp));
+        s.Driver.Press(LaneRush.Engine.Input.Key.Tab);
+        s.Driver.Step();
+        Assert.Equal("RateBtn", s.Host.World.Ui.Focused?.Owner.Name);
+        s.Driver.Press(LaneRush.Engine.Input.Key.Right);
+        s.Driver.Step();
+        Assert.Equal("NoRateBtn", s.Host.World.Ui.Focused?.Owner.Name);
+        s.Driver.Press(LaneRush.Engine.Input.Key.Enter);
+        s.Driver.Step();
+        Assert.False(s.Shown(gameControler.RatePopUp));
+        Assert.Equal(0, GameManager.Instance.countRates);
+        Assert.Equal(1, Prefs.GetInt(gameConstants.rateText));
+        Assert.True(s.Shown(gameControler.WinPopUp));
+    }
 }
