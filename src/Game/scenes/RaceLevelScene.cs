@@ -100,6 +100,7 @@ public static class RaceLevelScene
             int chosen = GameManager.Instance.playerVehicle;
             c.gamePlayer = players[chosen >= 0 && chosen < players.Length ? chosen : 0];
             RaceHud.Build(scene, c, level);
+            RaceOutcomeScreens.AddTo(scene, c, level);
         });
     }
 }
