@@ -77,7 +77,7 @@ public static class RaceHud
         c.popUps = new SceneObject[PopUpTitles.Length];
         for (int i = 0; i < PopUpTitles.Length; i++)
         {
-            var pop = UiKit.Panel(popCanvas, $"PopUp{i}", Box.Fill, new Color(0f, 0f, 0f, 0.55f));
+            var pop = UiKit.Panel(popCanvas, $"PopUp{i}", Box.Fill, new Color(0f, 0f, 0f, 0.55f), roundness: 0f);
             var card = UiKit.Panel(pop, "Card", new Box(0, 0, 620, 420, Anchor.Centre), UiKit.PanelColour);
             UiKit.Label(card, "Title", PopUpTitles[i], new Box(0, 30, 580, 70, Anchor.Top), 44, UiKit.Accent);
             pop.SetActive(false);
@@ -91,7 +91,7 @@ public static class RaceHud
         };
 
         var fade = UiKit.Canvas(scene, "FadeCanvas", 90);
-        var black = UiKit.Panel(fade, "Fade", Box.Fill, new Color(0f, 0f, 0f, 0f));
+        var black = UiKit.Panel(fade, "Fade", Box.Fill, new Color(0f, 0f, 0f, 0f), roundness: 0f);
         black.Get<Image>()!.RaycastTarget = false;
         c.fadingObject = black;
         c.fadingScript = black.Add<fadingProcess>(f => f.Enabled = false);
