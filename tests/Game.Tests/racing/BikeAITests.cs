@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Timing;
+using LaneRush.Game.Content;
 using LaneRush.Game.Tests.Vehicle;
 
 namespace LaneRush.Game.Tests.Racing;
@@ -22,10 +23,11 @@ public class BikeAITests
         public BikeControl Bike => Root.GetChild(0).Get<BikeControl>()!;
         public RigidBody Body => Root.GetChild(0).Get<RigidBody>()!;
 
-        public Racer(float z, float speed = 10f)
+        public Racer(float z, float speed = 10f, Action<Scene>? extra = null)
         {
             Rig = RaceRig.With(() => new[] { RaceRig.BareVehicle("Bike") }, extra: s =>
             {
+                extra?.Invoke(s);
                 Root = s.Add(new SceneObject("RacerAI") { Tag = "Enemy" });
                 Root.Node.Position = new Vector3(-50f, 0f, z);
                 Root.Add<BikeAI>();
@@ -132,5 +134,48 @@ public class BikeAITests
         Assert.Equal(3, r.AI.counter1);
         r.Rig.Driver.StepGameSeconds(1.5f);
         Assert.Equal(LaneZ(3), r.Root.Node.LocalPosition.Z, 3);
+    }
+
+    [Theory]
+    // lanes with a barrier 6 units ahead of a racer in lane 1, lanes it may end up in
+    [InlineData(new[] { 1 }, new[] { 0, 2 })]
+    [InlineData(new[] { 1, 2 }, new[] { 0 })]
+    [InlineData(new[] { 1, 0 }, new[] { 2 })]
+    [InlineData(new[] { 0, 1, 2 }, new[] { 1 })]   // nowhere to go: it keeps its lane
+    [InlineData(new[] { 0, 2 }, new[] { 1 })]      // its own lane is clear
+    public void A_barrier_ahead_sends_the_racer_round_it_by_a_clear_lane(int[] barriers, int[] endLanes)
+    {
+        using var r = new Racer(LaneZ(1), extra: s =>
+        {
+            var props = s.Add("Props");
+            foreach (int lane in barriers) RaceTrackProps.Barrier(props, -56f, lane);
+        });
+        r.Rig.Driver.Step(2);
+        Assert.Contains(r.AI.counter1, endLanes);
+        r.Rig.Driver.StepGameSeconds(0.5f);
+        Assert.Equal(LaneZ(r.AI.counter1), r.Root.Node.LocalPosition.Z, 3);
+    }
+
+    [Theory]
+    // where another racer rides in lane 2 (world x; this racer is at -50 in lane 1), lane after a change towards it
+    [InlineData(-51f, 1)]
+    [InlineData(-47f, 1)]
+    [InlineData(-53.5f, 1)]
+    [InlineData(-40f, 2)]
+    [InlineData(-60f, 2)]
+    public void A_lane_change_waits_while_someone_rides_alongside_in_the_new_lane(float otherX, int after)
+    {
+        SceneObject other = null!;
+        using var r = new Racer(LaneZ(1), extra: s =>
+        {
+            other = s.Add("Other");
+            other.Node.Position = new Vector3(otherX, 0f, LaneZ(2));
+            s.Add("AIGeneration").Add<AIGeneration>();
+        });
+        var standings = AIGeneration.Instance!;
+        standings.RacerDetails.Add(new RacersInfo(r.Root.GetChild(0), 0));
+        standings.RacerDetails.Add(new RacersInfo(other, 0));
+        r.AI.changeLane(0);
+        Assert.Equal(after, r.AI.counter1);
     }
 }
