@@ -184,9 +184,10 @@ public sealed class BikeAI : Behaviour
     }
 
     /// <summary>
-    /// A barrier (or a slower player) in the lane the racer holds, within stopping sight, sends it to
-    /// a neighbouring lane that is clear (either at random when both are). Unlike the random change this works at any
-    /// speed, so a racer set down behind a barrier after a fall can still get round it.
+    /// A barrier (or a player not pulling away) in the lane the racer holds, within stopping sight,
+    /// sends it to a neighbouring lane that is clear (either at random when both are). Unlike the
+    /// random change this works at any speed, so a racer set down behind a barrier after a fall can
+    /// still get round it.
     /// </summary>
     private void AvoidBarrierAhead()
     {
@@ -223,7 +224,7 @@ public sealed class BikeAI : Behaviour
         !ObstacleAhead(at, laneZ, reach) && (strictness == 0 || !RiderAlongside(laneZ, playerOnly: strictness == 1));
 
     /// <summary>
-    /// A barrier, or the player's vehicle while this racer closes on it, within reach ahead in the
+    /// A barrier, or the player's vehicle unless it is pulling away, within reach ahead in the
     /// lane at laneZ. Other racers are not looked for: racers brush past each other.
     /// </summary>
     private bool ObstacleAhead(Vector3 from, float laneZ, float reach)
@@ -237,12 +238,12 @@ public sealed class BikeAI : Behaviour
         var playerBody = player?.Get<RigidBody>();
         if (player == null || playerBody == null || _body == null) return false;
         Vector3 p = player.Node.Position;
-        // The race runs to -x: ahead is the smaller x, closing in is the more negative x velocity.
+        // The race runs to -x: ahead is the smaller x, and the faster rider has the more negative x velocity.
         float ahead = from.X - p.X;
         return MathF.Abs(p.Z - laneZ) < RaceLaneHalfWidth && ahead > 0f && ahead < reach
-            && playerBody.Velocity.X - _body.Velocity.X > ClosingSpeed;
+            && playerBody.Velocity.X - _body.Velocity.X > -PullAwaySpeed;
     }
 
-    /// <summary>Closing faster than this (units per second) on the player ahead, the racer goes round.</summary>
-    public const float ClosingSpeed = 1f;
+    /// <summary>A player ahead who pulls away slower than this (units per second) is in the way.</summary>
+    public const float PullAwaySpeed = 1f;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Hosting;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Randomness;
@@ -119,6 +120,32 @@ public class RaceOpponentsTests
             return bikes.All(b => b.Node.Position.X < lastBarrier - 5f);
         }, 60 * 120);
         Assert.True(passed, "every racer passed the last barrier");
+    }
+
+    [Fact]
+    public void A_racer_standing_right_behind_a_barrier_gets_round_it_from_a_standstill()
+    {
+        using var host = Race(5);
+        var racer = AIGeneration.Instance!.SpawnedRacers[0];
+        var ai = racer.Get<BikeAI>()!;
+        int lane = ai.counter1;
+        // As a racer set down behind the barrier it fell at (2 units back from where its rider's
+        // ray met the barrier): the barrier a few units ahead of it.
+        float barrierX = racer.Node.Position.X - 3.5f;
+        var props = new SceneObject("MoreProps");
+        RaceTrackProps.Barrier(props, barrierX, lane);
+        host.World.Spawn(props);
+        host.Driver.StepGameSeconds(5.5f);
+        Assert.Equal(lane, ai.counter1);   // holding on the grid
+        bool steppedOut = false, fell = false;
+        Assert.True(host.Driver.StepUntil(() =>
+        {
+            steppedOut |= ai.counter1 != lane;
+            fell |= ai.AIBikeScript!.crash;
+            return ai.AIBikeScript.Node.Position.X < barrierX - 5f;
+        }, 60 * 10));
+        Assert.True(steppedOut);
+        Assert.False(fell);
     }
 
     [Fact]
