@@ -11,7 +11,8 @@ namespace LaneRush.Game;
 /// Drives one AI racer from the root of its model: holds still for 6 s, then opens the throttle to
 /// half and keeps it there, and every 5 to 10 s (the first time 8 to 13 s) steps to a neighbouring
 /// lane of the same lane table the player steers on. It also watches its lane ahead and steps
-/// around a barrier in good time, so a racer never rams the same barrier over and over.
+/// round a barrier (or a player in its way) in good time, and never swerves into a rider alongside,
+/// so a racer does not ram the same barrier over and over nor throw the player off from the side.
 /// </summary>
 public sealed class BikeAI : Behaviour
 {
@@ -78,7 +79,7 @@ public sealed class BikeAI : Behaviour
     {
         // The wait counts game time like a routine's would, without a new routine every few seconds.
         if (Clock.Time >= nextLaneChange) changeLane();
-        AvoidBarrierAhead();
+        KeepClearAhead();
     }
 
     /// <summary>The random lane change: an edge racer moves inward, then an inner one moves at random.</summary>
@@ -189,7 +190,7 @@ public sealed class BikeAI : Behaviour
     /// random change this works at any speed, so a racer set down behind a barrier after a fall can
     /// still get round it.
     /// </summary>
-    private void AvoidBarrierAhead()
+    private void KeepClearAhead()
     {
         var lanes = Lanes;
         if (lanes == null || _body == null || !CanStep(requireSpeed: false)) return;
