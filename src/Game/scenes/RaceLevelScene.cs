@@ -82,7 +82,7 @@ public static class RaceLevelScene
         click.Add<AudioSource>(s => s.Clip = Sounds.Click);
         scene.Add("AdService").Add<AdService>();
         scene.Add("Analytics").Add<AnalyticsScript>();
-        scene.Add("AIGeneration").Add<AIGeneration>();
+        RaceOpponents.AddTo(scene, level, mode);
 
         var controllerObject = scene.Add("GameController");
         controllerObject.Add<gameControler>(c =>
