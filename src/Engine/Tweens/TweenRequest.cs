@@ -82,7 +82,9 @@ public readonly record struct TweenRequest
         bool hasParams = args.TryGet("oncompleteparams", out completeParams);
         args.TryGet("oncomplete", out var complete);
 
-        foreach (var item in args.Items) CheckKnown(item.Key, kind);
+        // Indexed, not foreach: the list is seen through an interface, whose enumerator would be boxed.
+        var items = args.Items;
+        for (int i = 0; i < items.Count; i++) CheckKnown(items[i].Key, kind);
 
         return new TweenRequest
         {

@@ -128,6 +128,9 @@ public sealed class BikeAnimation : Behaviour
 
     private void Fall()
     {
+        // While the bike rests against what threw its rider the ray keeps hitting: the fall repeats
+        // (the bike stays nearly stopped), but the speed is logged once per crash.
+        bool firstHit = BikeScript == null || !BikeScript.crash;
         if (player != null && player.Parent != null)
         {
             crashSound?.Play();
@@ -137,7 +140,7 @@ public sealed class BikeAnimation : Behaviour
         {
             var v = bikeRigidbody.Velocity;
             if (v.Length() > 0.1f) bikeRigidbody.Velocity = Vector3.Normalize(v) * 0.1f;
-            Log.Info(bikeRigidbody.Velocity.Length().ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+            if (firstHit) Log.Info(bikeRigidbody.Velocity.Length().ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         }
         animator?.SetTrigger("fall");
         if (BikeScript != null) BikeScript.crash = true;

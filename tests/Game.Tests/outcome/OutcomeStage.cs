@@ -29,6 +29,9 @@ internal sealed class OutcomeStage : IDisposable
             s.SetInt(gameConstants.coinsPreFix, coins);
             seed?.Invoke(s);
         });
+        // The level's own AI racers are parked: these tests send their own racers through the finish.
+        Driver.Step();
+        foreach (var racer in AIGeneration.Instance!.SpawnedRacers) racer.SetActive(false);
         if (started) Driver.StepGameSeconds(gameControler.IntroLength + 0.1f);
     }
 
