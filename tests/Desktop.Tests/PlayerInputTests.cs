@@ -20,7 +20,7 @@ public sealed class PlayerInputTests : IDisposable
     }
 
     [Fact]
-    public void A_player_clicks_play_taps_to_start_and_drives_with_the_keyboard()
+    public void A_player_clicks_on_to_the_race_taps_to_start_and_drives_with_the_keyboard()
     {
         if (Tool("xdotool") is not string xdotool || Tool("Xvfb") is not string xvfb) return; // without a pointer robot the other window tests still cover drawing
         // A display of its own: the shared test window must not sit over the game's.
@@ -30,7 +30,7 @@ public sealed class PlayerInputTests : IDisposable
         string game = Path.Combine(AppContext.BaseDirectory, "LaneRush.dll");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         start.Environment["DISPLAY"] = _display;
-        foreach (var a in new[] { game, "--data-dir", _dir, "--frames", "3000", "--trace", trace, "--trace-every", "0.1",
+        foreach (var a in new[] { game, "--scene", "5", "--data-dir", _dir, "--frames", "3000", "--trace", trace, "--trace-every", "0.1",
                      "--watch", "gameControler.starttime,gameControler.PlayerBike.speed,Clock.TimeScale" })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -38,10 +38,10 @@ public sealed class PlayerInputTests : IDisposable
         process.BeginOutputReadLine();
         try
         {
-            Assert.True(WaitFor(trace, l => l.GetProperty("t").GetSingle() > 1f), "the menu comes up");
+            Assert.True(WaitFor(trace, l => l.GetProperty("t").GetSingle() > 1f), "the screen before the race comes up");
             string window = Run(xdotool, "search", "--sync", "--pid", process.Id.ToString(), "--name", "^LaneRush$").Split('\n')[0];
-            Click(xdotool, window, 640, 425); // PLAY, centred on the 1280x720 menu
-            Assert.True(WaitFor(trace, l => l.GetProperty("scene").GetInt32() == 6), "PLAY opens the race");
+            Click(xdotool, window, 1090, 635); // CONTINUE, bottom right of the 1280x720 screen
+            Assert.True(WaitFor(trace, l => l.GetProperty("scene").GetInt32() == 6), "CONTINUE opens the race");
 
             Thread.Sleep(2600); // the tap gate opens after 2 s of game time
             Click(xdotool, window, 640, 640);

@@ -1,24 +1,97 @@
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
 
 namespace LaneRush.Game.Content;
 
-/// <summary>Scene 0 for now: the title and a button that opens the race level.</summary>
+/// <summary>
+/// Scene 0, the main menu: the main buttons, the sound settings with their two sliders, the
+/// privacy-consent panel, the new-policy notice, the exit confirmation and the loading overlay, all
+/// handed to one <see cref="menuHandler"/>.
+/// </summary>
 public static class MainMenuScene
 {
+    public const string PrivacyText =
+        "LaneRush shows adverts between races. With your consent they may be chosen for you; " +
+        "without it you still get plain ones. Your progress stays on this computer.";
+
     public static void Build(Scene scene)
     {
-        scene.Look.Background = new Color(0.12f, 0.16f, 0.26f);
-        var cam = scene.Add("MenuCamera");
-        cam.Add<Camera>();
-        var canvas = UiKit.Canvas(scene, "MenuCanvas", 0, keyboard: true);
-        UiKit.Label(canvas, "Title", "LANERUSH", new Box(0, 120, 800, 140, Anchor.Top), 110, UiKit.Accent);
-        UiKit.Label(canvas, "Subtitle", "Four lanes. One winner.", new Box(0, 260, 800, 50, Anchor.Top), 32, Color.White);
-        var menu = scene.Add("Menu");
-        var play = UiKit.Button(canvas, "PlayBtn", "PLAY", new Box(0, 380, 320, 90, Anchor.Top), UiKit.ButtonColour, 40);
-        play.Bind(menu, nameof(PlaceholderMenu.Play));
-        var quit = UiKit.Button(canvas, "QuitBtn", "QUIT", new Box(0, 500, 320, 70, Anchor.Top), new Color(0.4f, 0.4f, 0.45f), 30);
-        quit.Bind(menu, nameof(PlaceholderMenu.Quit));
-        menu.Add<PlaceholderMenu>();
+        var canvas = PassThroughScene.Basics(scene, "MenuCanvas", "");
+        UiKit.Label(canvas, "Logo", "LANERUSH", new Box(0, 120, 800, 130, Anchor.Top), 110, UiKit.Accent);
+        UiKit.Label(canvas, "Subtitle", "Four lanes. One winner.", new Box(0, 250, 800, 44, Anchor.Top), 30, Color.White);
+        var menuObj = scene.Add("Menu");
+        var white = Color.White;
+
+        var playBox = UiKit.Node(canvas, "playBox", new Box(0, 320, 640, 330, Anchor.Top));
+        var play = UiKit.Button(playBox, "PlayBtn", "PLAY", new Box(0, 0, 360, 100, Anchor.Top), UiBuild.GoColor, 46);
+        play.Bind(menuObj, nameof(menuHandler.playFunc));
+        UiKit.Button(playBox, "SettingsBtn", "SOUND", new Box(0, 130, 200, 70, Anchor.TopLeft), UiKit.ButtonColour, 28)
+            .Bind(menuObj, nameof(menuHandler.showSoundSetting));
+        UiKit.Button(playBox, "RateBtn", "RATE US", new Box(0, 130, 200, 70, Anchor.Top), UiKit.ButtonColour, 28)
+            .Bind(menuObj, nameof(menuHandler.rateUs));
+        UiKit.Button(playBox, "PrivacyBtn", "PRIVACY", new Box(0, 130, 200, 70, Anchor.TopRight), UiKit.ButtonColour, 28)
+            .Bind(menuObj, nameof(menuHandler.PrivacyPolicy));
+        UiKit.Button(playBox, "QuitBtn", "QUIT", new Box(0, 230, 200, 64, Anchor.Top), PassThroughScene.BackColour, 26)
+            .Bind(menuObj, nameof(menuHandler.showExitPopUp));
+
+        var sound = UiKit.Panel(canvas, "soundSetting", new Box(0, 20, 640, 380, Anchor.Centre), UiKit.PanelColour);
+        UiKit.Label(sound, "SoundTitle", "SOUND", new Box(0, 20, 600, 56, Anchor.Top), 42, UiKit.Accent);
+        UiKit.Label(sound, "GameVolumeLabel", "Game volume", new Box(40, 104, 220, 50), 28, white);
+        var gameVolume = UiBuild.Slider(sound, "gameVolume", UiBuild.At(270, 108, 320, 42));
+        UiKit.Label(sound, "MusicVolumeLabel", "Music volume", new Box(40, 184, 220, 50), 28, white);
+        var bgVolume = UiBuild.Slider(sound, "bgVolume", UiBuild.At(270, 188, 320, 42));
+        var close = UiKit.Button(sound, "SoundCloseBtn", "CLOSE", new Box(0, 30, 220, 72, Anchor.Bottom), UiKit.ButtonColour, 30);
+        close.Bind(menuObj, nameof(menuHandler.hideSoundSetting));
+        sound.SetActive(false);
+
+        var privacy = UiKit.Panel(canvas, "privacyBox", new Box(0, 20, 820, 440, Anchor.Centre), UiKit.PanelColour);
+        UiKit.Label(privacy, "PrivacyTitle", "YOUR PRIVACY", new Box(0, 24, 760, 56, Anchor.Top), 42, UiKit.Accent);
+        var text = UiKit.Label(privacy, "PrivacyText", PrivacyText, new Box(0, 96, 720, 160, Anchor.Top), 28, white);
+        text.Wrap = true;
+        var accept = UiKit.Button(privacy, "AcceptBtn", "ACCEPT", new Box(40, 36, 230, 80, Anchor.BottomLeft), UiBuild.GoColor, 32);
+        accept.Bind(menuObj, nameof(menuHandler.acceptBtn));
+        UiKit.Button(privacy, "DeclineBtn", "DECLINE", new Box(0, 36, 230, 80, Anchor.Bottom), UiBuild.StopColor, 32)
+            .Bind(menuObj, nameof(menuHandler.declineBtn));
+        UiKit.Button(privacy, "VisitSiteBtn", "READ POLICY", new Box(40, 36, 230, 80, Anchor.BottomRight), UiKit.ButtonColour, 28)
+            .Bind(menuObj, nameof(menuHandler.visiSite));
+        privacy.SetActive(false);
+
+        var policy = UiKit.Panel(canvas, "newPolicy", new Box(0, 20, 700, 320, Anchor.Centre), UiKit.PanelColour);
+        UiKit.Label(policy, "PolicyTitle", "OUR POLICY HAS CHANGED", new Box(0, 24, 660, 56, Anchor.Top), 36, UiKit.Accent);
+        UiKit.Label(policy, "PolicyText", "Read the new privacy policy from the PRIVACY button.", new Box(0, 100, 620, 80, Anchor.Top), 26, white).Wrap = true;
+        UiKit.Button(policy, "PolicyCloseBtn", "OK", new Box(0, 30, 220, 72, Anchor.Bottom), UiKit.ButtonColour, 30)
+            .Bind(menuObj, nameof(menuHandler.hidePolicy), 0);
+        policy.SetActive(false);
+
+        var exit = UiKit.Panel(canvas, "exitBox", new Box(0, 20, 600, 300, Anchor.Centre), UiKit.PanelColour);
+        UiKit.Label(exit, "ExitTitle", "Quit LaneRush?", new Box(0, 50, 560, 70, Anchor.Top), 46, white);
+        // NO comes first, so a stray Enter keeps the player in the game.
+        var no = UiKit.Button(exit, "NoBtn", "NO", new Box(50, 40, 220, 84, Anchor.BottomLeft), UiKit.ButtonColour, 36);
+        no.Bind(menuObj, nameof(menuHandler.noFunc));
+        UiKit.Button(exit, "YesBtn", "YES", new Box(50, 40, 220, 84, Anchor.BottomRight), UiBuild.StopColor, 36)
+            .Bind(menuObj, nameof(menuHandler.Yesfunc));
+        exit.SetActive(false);
+
+        var loading = UiKit.Panel(canvas, "loading", Box.Fill, new Color(0.05f, 0.06f, 0.1f, 0.94f), 0f);
+        UiKit.Label(loading, "LoadingText", "Loading...", new Box(0, -50, 600, 70, Anchor.Centre), 48, white);
+        var bar = UiBuild.Bar(loading, "LoadingBar", UiBuild.Centre(600, 30, 0, 30), UiKit.PanelColour, UiKit.Accent);
+        loading.SetActive(false);
+
+        menuObj.Add<menuHandler>(m =>
+        {
+            m.exitBox = exit;
+            m.playBox = playBox;
+            m.privacyBox = privacy;
+            m.soundSetting = sound;
+            m.newPolicy = policy;
+            m.loading = loading;
+            m.loadingBar = bar;
+            m.gameVolume = gameVolume;
+            m.bgVolume = bgVolume;
+            m.playButton = play.Owner;
+            m.acceptButton = accept.Owner;
+            m.noButton = no.Owner;
+            m.settingsCloseButton = close.Owner;
+        });
     }
 }

@@ -1,0 +1,236 @@
+using LaneRush.Engine.Audio;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Diagnostics;
+using LaneRush.Engine.Storage;
+using LaneRush.Engine.Timing;
+using LaneRush.Engine.UI;
+
+namespace LaneRush.Game;
+
+/// <summary>
+/// The main menu: sets up saved progress on the first run, plays the music, keeps the two volume
+/// sliders saved, holds the menu behind the privacy-consent panel until the player has accepted,
+/// starts the adverts once a consent answer is known, and offers Play, rating, sound settings, the
+/// privacy page and an exit confirmation on Escape (or the pad's back button).
+/// </summary>
+public sealed class menuHandler : Behaviour
+{
+    public SceneObject? exitBox;
+    public SceneObject? playBox;
+    public SceneObject? privacyBox;
+    public SceneObject? soundSetting;
+    public SceneObject? newPolicy;
+    public SceneObject? loading;
+    public Image? loadingBar;
+    public Slider? gameVolume;
+    public Slider? bgVolume;
+    public AudioSource? bgAudio;
+    public SceneLoad? load;
+    public bool startLoading;
+    /// <summary>True while the privacy panel covers the menu (the name says the opposite; saved bindings use it).</summary>
+    public bool IsPrivacyHidden;
+    public bool IsSettingActive;
+
+    /// <summary>The buttons the keyboard and pad land on when each panel opens.</summary>
+    public SceneObject? playButton, acceptButton, noButton, settingsCloseButton;
+
+    public const string OnceKey = "once";
+    public const string ConsentKey = "ConsentSet";
+
+    protected override void OnEnable() => World.Current.Ui.Back += OnBack;
+
+    protected override void OnDisable() => World.Current.Ui.Back -= OnBack;
+
+    protected override void OnStart()
+    {
+        if (Prefs.GetInt(OnceKey) == 0)
+        {
+            Prefs.SetInt(OnceKey, 1);
+            Prefs.SetFloat(gameConstants.gameVolume, 1f);
+            Prefs.SetFloat(gameConstants.bgVolume, 1f);
+        }
+        if (Prefs.GetInt(gameConstants.checkToDecrease) == 0) Prefs.SetInt(gameConstants.checkToDecrease, 1);
+        if (Prefs.GetInt(gameConstants.coinsPreFix) == 0) Prefs.SetInt(gameConstants.coinsPreFix, 0);
+        if (Prefs.GetInt(gameConstants.currentLevel) == 0) Prefs.SetInt(gameConstants.currentLevel, 1);
+        if (Prefs.GetInt(gameConstants.Level) == 0) Prefs.SetInt(gameConstants.Level, 1);
+
+        startLoading = false;
+        IsSettingActive = false;
+        IsPrivacyHidden = false;
+        Clock.TimeScale = 1f;
+        AudioListener.Paused = false;
+
+        if (gameConstants.playBgSound) bgAudio = World.Current.Find("bgSound")?.Get<AudioSource>();
+        if (bgAudio != null)
+        {
+            bgAudio.IgnoreListenerVolume = true;
+            bgAudio.Play();
+            bgVolume?.SetValueWithoutNotify(Prefs.GetFloat(gameConstants.bgVolume));
+        }
+        gameVolume?.SetValueWithoutNotify(Prefs.GetFloat(gameConstants.gameVolume));
+
+        FrontEnd.FocusOn(playButton);
+        if (!gameConstants.privacyCheck())
+        {
+            IsPrivacyHidden = true;
+            Swap(playBox, privacyBox, acceptButton);
+        }
+        int consent = Prefs.GetInt(ConsentKey);
+        if (consent is 1 or 2) AdService.instance?.InitializeAds();
+        CallLater(nameof(showBanner), 0.7f);
+        ApplyVolumes();
+    }
+
+    protected override void OnFrame()
+    {
+        if (startLoading && load != null && loadingBar != null) loadingBar.FillAmount = load.Progress;
+        ApplyVolumes();
+    }
+
+    // The store only writes a changed value, so saving every frame costs nothing while the sliders rest.
+    private void ApplyVolumes()
+    {
+        if (gameVolume != null) Prefs.SetFloat(gameConstants.gameVolume, gameVolume.Value);
+        if (bgVolume != null) Prefs.SetFloat(gameConstants.bgVolume, bgVolume.Value);
+        if (bgAudio != null) bgAudio.Volume = Prefs.GetFloat(gameConstants.bgVolume);
+        AudioListener.Volume = Prefs.GetFloat(gameConstants.gameVolume);
+    }
+
+    // Escape or the pad's back button: from the bare menu it asks before quitting; on the exit
+    // pop-up it answers no and on the settings panel it closes it. The consent panel must be answered,
+    // and a load under way is not interrupted.
+    private void OnBack()
+    {
+        if (startLoading || IsPrivacyHidden) return;
+        if (exitBox != null && exitBox.ActiveSelf) noFunc();
+        else if (IsSettingActive) hideSoundSetting();
+        else showExitPopUp();
+    }
+
+    public void playFunc()
+    {
+        FrontEnd.Click();
+        // A second press while the first load runs would start the next screen twice.
+        if (IsPrivacyHidden || startLoading) return;
+        loading?.SetActive(true);
+        ApplyLevelAdvance();
+        startLoading = true;
+        load = gameConstants.loadNextLevelwithAsync(Scenes.ActiveIndex);
+    }
+
+    public void loadStore()
+    {
+        FrontEnd.Click();
+        ApplyLevelAdvance();
+        gameConstants.loadNextLevel(Scenes.ActiveIndex);
+    }
+
+    public void shirtSelect()
+    {
+        FrontEnd.Click();
+        gameConstants.loadNextLevel(Scenes.ActiveIndex);
+    }
+
+    public void gunSelection()
+    {
+        FrontEnd.Click();
+        gameConstants.loadSpecificScene(Scenes.ActiveIndex + 2);
+    }
+
+    /// <summary>A win that unlocked a new level leaves the advance pending; the next trip from the menu takes it.</summary>
+    private static void ApplyLevelAdvance()
+    {
+        if (Prefs.GetInt(gameConstants.levelIncrease) != 2) return;
+        Log.Info("IncreaseLevel");
+        Prefs.SetInt(gameConstants.levelIncrease, 0);
+        Prefs.SetInt(gameConstants.currentLevel, Prefs.GetInt(gameConstants.currentLevel) + 1);
+    }
+
+    public void rateUs()
+    {
+        FrontEnd.Click();
+        AdService.instance?.RateUs();
+    }
+
+    public void showSoundSetting()
+    {
+        FrontEnd.Click();
+        IsSettingActive = true;
+        Swap(playBox, soundSetting, gameVolume?.Owner);
+    }
+
+    public void hideSoundSetting()
+    {
+        FrontEnd.Click();
+        IsSettingActive = false;
+        Swap(soundSetting, playBox, playButton);
+    }
+
+    public void PrivacyPolicy()
+    {
+        FrontEnd.Click();
+        IsPrivacyHidden = true;
+        Swap(playBox, privacyBox, acceptButton);
+    }
+
+    public void acceptBtn()
+    {
+        FrontEnd.Click();
+        Prefs.SetInt(ConsentKey, 1);
+        AdService.instance?.InitializeAds();
+        CallLater(nameof(showBanner), 0.5f);
+        gameConstants.setPrivacy(2);
+        IsPrivacyHidden = false;
+        Swap(privacyBox, playBox, playButton);
+    }
+
+    public void declineBtn()
+    {
+        FrontEnd.Click();
+        IsPrivacyHidden = false;
+        Swap(privacyBox, playBox, playButton);
+    }
+
+    public void visiSite()
+    {
+        FrontEnd.Click();
+        UrlOpener.Open(FrontEnd.PrivacyPageAddress);
+    }
+
+    public void hidePolicy(int num)
+    {
+        FrontEnd.Click();
+        gameConstants.setPrivacy(2);
+        IsPrivacyHidden = false;
+        Swap(newPolicy, playBox, playButton);
+    }
+
+    public void showExitPopUp() => Swap(playBox, exitBox, noButton);
+
+    public void noFunc()
+    {
+        FrontEnd.Click();
+        Swap(exitBox, playBox, playButton);
+    }
+
+    public void Yesfunc()
+    {
+        gameConstants.playBtnSound();
+        QuitGame();
+    }
+
+    public void QuitGame() => World.Current.RequestQuit();
+
+    public void showBanner()
+    {
+        var ads = AdService.instance;
+        if (ads != null && ads.initialized) ads.showBanner();
+    }
+
+    private static void Swap(SceneObject? hide, SceneObject? show, SceneObject? focus)
+    {
+        hide?.SetActive(false);
+        show?.SetActive(true);
+        FrontEnd.FocusOn(focus);
+    }
+}

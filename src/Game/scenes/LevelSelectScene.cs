@@ -1,0 +1,95 @@
+using System.Globalization;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.UI;
+
+namespace LaneRush.Game.Content;
+
+/// <summary>
+/// Scene 3, the level screen: the 50 level buttons in a grid, each with its highlight and its lock,
+/// PLAY and BACK, the loading overlay and the screen's own copy of the privacy panel, wired to a
+/// <see cref="levelHandler"/>.
+/// </summary>
+public static class LevelSelectScene
+{
+    public const int Columns = 10;
+    public const float CellW = 100f, CellH = 70f, GapX = 16f, GapY = 12f;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = PassThroughScene.Basics(scene, "LevelCanvas", "CHOOSE A LEVEL");
+        var handlerObj = scene.Add("LevelHandler");
+        int count = RaceTrack.Levels;
+        int rows = (count + Columns - 1) / Columns;
+        var selection = UiKit.Node(canvas, "levelSelection", Box.Fill);
+        float gridW = Columns * CellW + (Columns - 1) * GapX, gridH = rows * CellH + (rows - 1) * GapY;
+        var grid = UiKit.Node(selection, "LevelGrid", new Box(0, 108, gridW + 16, gridH + 16, Anchor.Top));
+        var locks = new SceneObject?[count];
+        var highlights = new SceneObject?[count];
+        var buttons = new SceneObject?[count];
+        for (int i = 0; i < count; i++)
+        {
+            float x = 8 + i % Columns * (CellW + GapX), y = 8 + i / Columns * (CellH + GapY);
+            var glow = UiBuild.Picture(grid, $"LevelHighlight{i + 1}", UiBuild.At(x - 7, y - 7, CellW + 14, CellH + 14), UiKit.Accent, roundness: 0.35f);
+            glow.Owner.SetActive(false);
+            highlights[i] = glow.Owner;
+            var b = UiBuild.Button(grid, $"Level{i + 1}Btn", (i + 1).ToString(CultureInfo.InvariantCulture), UiBuild.At(x, y, CellW, CellH),
+                UiKit.ButtonColour, 34);
+            b.Bind(handlerObj, nameof(levelHandler.selectLevel), i + 1);
+            buttons[i] = b.Owner;
+            locks[i] = Lock(b.Owner);
+        }
+
+        var status = UiKit.Label(selection, "LevelStatus", "", new Box(0, 530, 560, 40, Anchor.Top), 26, Color.White);
+        var play = UiKit.Button(selection, "PlayBtn", "PLAY", new Box(40, 48, 300, 90, Anchor.BottomRight), UiBuild.GoColor, 36);
+        play.Bind(handlerObj, nameof(levelHandler.levelLoad));
+        UiKit.Button(selection, "BackBtn", "BACK", new Box(40, 48, 220, 90, Anchor.BottomLeft), PassThroughScene.BackColour, 32)
+            .Bind(handlerObj, nameof(levelHandler.goBack));
+        UiKit.Button(selection, "PrivacyBtn", "PRIVACY", new Box(0, 58, 180, 60, Anchor.Bottom), PassThroughScene.BackColour, 24)
+            .Bind(handlerObj, nameof(levelHandler.PrivacyPolicy));
+
+        var loading = UiKit.Panel(canvas, "loading", Box.Fill, new Color(0.05f, 0.06f, 0.1f, 0.94f), 0f);
+        UiKit.Label(loading, "LoadingText", "Loading...", new Box(0, -50, 600, 70, Anchor.Centre), 48, Color.White);
+        var bar = UiBuild.Bar(loading, "LoadingBar", UiBuild.Centre(600, 30, 0, 30), UiKit.PanelColour, UiKit.Accent);
+        loading.SetActive(false);
+
+        // Its own canvas above the grid, so the keys and the pad stay on the panel while it is up.
+        var privacyCanvas = UiKit.Canvas(scene, "PrivacyCanvas", 5, keyboard: true);
+        var privacy = UiKit.Node(privacyCanvas, "privacyBox", Box.Fill);
+        UiBuild.Shade(privacy, "PrivacyShade");
+        var panel = UiKit.Panel(privacy, "PrivacyPanel", new Box(0, 0, 820, 440, Anchor.Centre), UiKit.PanelColour);
+        UiKit.Label(panel, "PrivacyTitle", "YOUR PRIVACY", new Box(0, 24, 760, 56, Anchor.Top), 42, UiKit.Accent);
+        UiKit.Label(panel, "PrivacyText", MainMenuScene.PrivacyText, new Box(0, 96, 720, 160, Anchor.Top), 28, Color.White).Wrap = true;
+        var accept = UiKit.Button(panel, "AcceptBtn", "ACCEPT", new Box(40, 36, 230, 80, Anchor.BottomLeft), UiBuild.GoColor, 32);
+        accept.Bind(handlerObj, nameof(levelHandler.acceptBtn));
+        UiKit.Button(panel, "DeclineBtn", "DECLINE", new Box(0, 36, 230, 80, Anchor.Bottom), UiBuild.StopColor, 32)
+            .Bind(handlerObj, nameof(levelHandler.declineBtn));
+        UiKit.Button(panel, "VisitSiteBtn", "READ POLICY", new Box(40, 36, 230, 80, Anchor.BottomRight), UiKit.ButtonColour, 28)
+            .Bind(handlerObj, nameof(levelHandler.visiSite));
+        privacy.SetActive(false);
+
+        handlerObj.Add<levelHandler>(h =>
+        {
+            h.loading = loading;
+            h.loadingBar = bar;
+            h.levelSelection = selection;
+            h.locks = locks;
+            h.highlighter = highlights;
+            h.privacyBox = privacy;
+            h.status = status;
+            h.playLabel = play.Owner.FindChild("Text")?.Get<Text>();
+            h.levelButtons = buttons;
+            h.acceptButton = accept.Owner;
+        });
+    }
+
+    /// <summary>A dimmed cover with a padlock; it lets clicks through, so a locked level can still be chosen and looked at.</summary>
+    private static SceneObject Lock(SceneObject button)
+    {
+        var cover = UiBuild.Picture(button, "Lock", UiBuild.Stretch(), new Color(0.05f, 0.06f, 0.1f, 0.72f), roundness: 0.3f);
+        var shackle = UiBuild.Picture(cover.Owner, "Shackle", UiBuild.Anchored(UiAnchor.Centre, 0, -10, 24, 26), new Color(0f, 0f, 0f, 0f), roundness: 1f);
+        shackle.Outline = 4f;
+        shackle.OutlineColor = new Color(0.95f, 0.78f, 0.25f);
+        UiBuild.Picture(cover.Owner, "Body", UiBuild.Anchored(UiAnchor.Centre, 0, 8, 34, 24), new Color(0.95f, 0.78f, 0.25f), roundness: 0.25f);
+        return cover.Owner;
+    }
+}

@@ -1,0 +1,46 @@
+using LaneRush.Engine.Audio;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
+
+namespace LaneRush.Game.Content;
+
+/// <summary>
+/// The front end's common ground (backdrop, camera, music, click, the advert service) and the simple
+/// screens that are not built yet: a title, CONTINUE to the next screen and BACK to the one before.
+/// </summary>
+public static class PassThroughScene
+{
+    public static readonly Color Backdrop = new(0.10f, 0.13f, 0.22f);
+    public static readonly Color Muted = new(0.75f, 0.79f, 0.88f);
+    public static readonly Color BackColour = new(0.40f, 0.42f, 0.50f);
+
+    public static Action<Scene> For(string title) => scene => Build(scene, title);
+
+    public static void Build(Scene scene, string title)
+    {
+        var canvas = Basics(scene, "ScreenCanvas", title);
+        UiKit.Label(canvas, "ComingSoon", "Coming soon", new Box(0, -20, 700, 60, Anchor.Centre), 40, Muted);
+        var screen = scene.Add("Screen");
+        var next = UiKit.Button(canvas, "ContinueBtn", "CONTINUE", new Box(40, 40, 300, 90, Anchor.BottomRight), UiBuild.GoColor, 36);
+        next.Bind(screen, nameof(PassThroughScreen.goNext));
+        UiKit.Button(canvas, "BackBtn", "BACK", new Box(40, 40, 220, 90, Anchor.BottomLeft), BackColour, 32)
+            .Bind(screen, nameof(PassThroughScreen.goBack));
+        screen.Add<PassThroughScreen>(s => s.continueButton = next.Owner);
+    }
+
+    /// <summary>Camera, backdrop, music, click and advert service of a front-end screen; returns its canvas with the title.</summary>
+    public static SceneObject Basics(Scene scene, string canvasName, string title)
+    {
+        scene.Look.Background = Backdrop;
+        scene.Add("MenuCamera").Add<Camera>();
+        scene.Add("bgSound").Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.IgnoreListenerVolume = true; s.PlayOnStart = true; });
+        scene.Add("btnSound").Add<AudioSource>(s => s.Clip = Sounds.Click);
+        scene.Add("AdService").Add<AdService>();
+        var canvas = UiKit.Canvas(scene, canvasName, 0, keyboard: true);
+        UiKit.Panel(canvas, "TopBar", new Box(0, 0, 1280, 100, Anchor.Top), new Color(0.06f, 0.08f, 0.14f, 0.9f), 0f);
+        UiKit.Label(canvas, "Title", title, new Box(0, 14, 900, 72, Anchor.Top), 54, UiKit.Accent);
+        UiKit.Label(canvas, "KeysHint", "Arrows / Tab: move    Enter: choose    Esc: back", new Box(0, 8, 700, 30, Anchor.Bottom), 18, Muted);
+        return canvas;
+    }
+}

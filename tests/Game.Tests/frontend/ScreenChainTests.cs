@@ -1,0 +1,78 @@
+using LaneRush.Engine.Input;
+using LaneRush.Engine.Storage;
+using LaneRush.Game.Content;
+
+namespace LaneRush.Game.Tests.frontend;
+
+public class ScreenChainTests
+{
+    [Fact]
+    public void Clicks_lead_from_a_first_start_through_every_screen_to_the_race_with_the_chosen_mode_and_level()
+    {
+        using var s = FrontEndStage.Open(GameScenes.MainMenu, privacyAnswered: false, mode: "none", seed: p => p.SetInt("Level", 4));
+        Assert.True(s.Click("AcceptBtn"));
+        Assert.True(s.Click("PlayBtn"));
+        s.WaitForScene(GameScenes.ModeSelect);
+        Assert.True(s.Click("Mode4Btn"));
+        Assert.True(s.Click("ContinueBtn"));
+        s.WaitForScene(GameScenes.GunShowroom);
+        Assert.True(s.Click("ContinueBtn"));
+        s.WaitForScene(GameScenes.LevelSelect);
+        Assert.True(s.Click("Level3Btn"));
+        Assert.True(s.Click("PlayBtn"));
+        s.WaitForScene(GameScenes.VehicleShowroom);
+        Assert.True(s.Click("ContinueBtn"));
+        s.WaitForScene(GameScenes.Garage);
+        Assert.True(s.Click("ContinueBtn"));
+        s.WaitForScene(GameScenes.RaceLevel);
+
+        Assert.Equal(4, GameManager.Instance.RacingModeNumber);
+        Assert.Equal(3, Prefs.GetInt("currentLevel"));
+        Assert.Equal(3, gameControler.Instance!.levelNumber);
+        Assert.NotNull(s.Driver.Find("Level3"));
+    }
+
+    [Fact]
+    public void Enter_alone_goes_on_through_the_screens_that_have_a_default()
+    {
+        using var s = FrontEndStage.Open(GameScenes.MainMenu, seed: p => p.SetInt("Level", 2));
+        s.Press(Key.Enter);
+        s.WaitForScene(GameScenes.ModeSelect);
+        s.Click("Mode1Btn");
+        s.Press(Key.Enter);
+        s.WaitForScene(GameScenes.GunShowroom);
+        s.Press(Key.Enter);
+        s.WaitForScene(GameScenes.LevelSelect);
+        s.Press(Key.Enter); // picks the focused level, already the chosen one
+        s.Click("PlayBtn");
+        s.WaitForScene(GameScenes.VehicleShowroom);
+        s.Press(Key.Enter);
+        s.WaitForScene(GameScenes.Garage);
+        s.Press(Key.Enter);
+        s.WaitForScene(GameScenes.RaceLevel);
+        Assert.True(GameManager.Instance.CarRacing);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.ModeSelect)]
+    [InlineData(GameScenes.GunShowroom)]
+    [InlineData(GameScenes.LevelSelect)]
+    [InlineData(GameScenes.VehicleShowroom)]
+    [InlineData(GameScenes.Garage)]
+    public void Escape_the_back_button_and_the_pads_east_button_each_step_back_one_screen(int scene)
+    {
+        using var s = FrontEndStage.Open(scene);
+        s.Press(Key.Escape);
+        s.WaitForScene(scene - 1);
+
+        s.Host.Load(scene);
+        s.Driver.Step(2);
+        Assert.True(s.Click("BackBtn"));
+        s.WaitForScene(scene - 1);
+
+        s.Host.Load(scene);
+        s.Driver.Step(2);
+        s.PressPad(PadButton.East);
+        s.WaitForScene(scene - 1);
+    }
+}
