@@ -85,11 +85,12 @@ public static class LevelSelectScene
     /// <summary>A dimmed cover with a padlock; it lets clicks through, so a locked level can still be chosen and looked at.</summary>
     private static SceneObject Lock(SceneObject button)
     {
-        var cover = UiBuild.Picture(button, "Lock", UiBuild.Stretch(), new Color(0.05f, 0.06f, 0.1f, 0.72f), roundness: 0.3f);
-        var shackle = UiBuild.Picture(cover.Owner, "Shackle", UiBuild.Anchored(UiAnchor.Centre, 0, -10, 24, 26), new Color(0f, 0f, 0f, 0f), roundness: 1f);
-        shackle.Outline = 4f;
+        var cover = UiBuild.Picture(button, "Lock", UiBuild.Stretch(), new Color(0.05f, 0.06f, 0.1f, 0.55f), roundness: 0.3f);
+        // The padlock sits in the corner, so the level's number stays readable under the cover.
+        var shackle = UiBuild.Picture(cover.Owner, "Shackle", UiBuild.Anchored(UiAnchor.TopRight, -9, 5, 14, 16), new Color(0f, 0f, 0f, 0f), roundness: 1f);
+        shackle.Outline = 3f;
         shackle.OutlineColor = new Color(0.95f, 0.78f, 0.25f);
-        UiBuild.Picture(cover.Owner, "Body", UiBuild.Anchored(UiAnchor.Centre, 0, 8, 34, 24), new Color(0.95f, 0.78f, 0.25f), roundness: 0.25f);
+        UiBuild.Picture(cover.Owner, "Body", UiBuild.Anchored(UiAnchor.TopRight, -6, 16, 20, 15), new Color(0.95f, 0.78f, 0.25f), roundness: 0.25f);
         return cover.Owner;
     }
 }

@@ -34,7 +34,7 @@ public static class MainMenuScene
         UiKit.Button(playBox, "QuitBtn", "QUIT", new Box(0, 230, 200, 64, Anchor.Top), PassThroughScene.BackColour, 26)
             .Bind(menuObj, nameof(menuHandler.showExitPopUp));
 
-        var sound = UiKit.Panel(canvas, "soundSetting", new Box(0, 20, 640, 380, Anchor.Centre), UiKit.PanelColour);
+        var sound = Overlay(canvas, "soundSetting", new Box(0, 20, 640, 380, Anchor.Centre));
         UiKit.Label(sound, "SoundTitle", "SOUND", new Box(0, 20, 600, 56, Anchor.Top), 42, UiKit.Accent);
         UiKit.Label(sound, "GameVolumeLabel", "Game volume", new Box(40, 104, 220, 50), 28, white);
         var gameVolume = UiBuild.Slider(sound, "gameVolume", UiBuild.At(270, 108, 320, 42));
@@ -42,9 +42,9 @@ public static class MainMenuScene
         var bgVolume = UiBuild.Slider(sound, "bgVolume", UiBuild.At(270, 188, 320, 42));
         var close = UiKit.Button(sound, "SoundCloseBtn", "CLOSE", new Box(0, 30, 220, 72, Anchor.Bottom), UiKit.ButtonColour, 30);
         close.Bind(menuObj, nameof(menuHandler.hideSoundSetting));
-        sound.SetActive(false);
+        sound.Parent!.SetActive(false);
 
-        var privacy = UiKit.Panel(canvas, "privacyBox", new Box(0, 20, 820, 440, Anchor.Centre), UiKit.PanelColour);
+        var privacy = Overlay(canvas, "privacyBox", new Box(0, 20, 820, 440, Anchor.Centre));
         UiKit.Label(privacy, "PrivacyTitle", "YOUR PRIVACY", new Box(0, 24, 760, 56, Anchor.Top), 42, UiKit.Accent);
         var text = UiKit.Label(privacy, "PrivacyText", PrivacyText, new Box(0, 96, 720, 160, Anchor.Top), 28, white);
         text.Wrap = true;
@@ -54,23 +54,23 @@ public static class MainMenuScene
             .Bind(menuObj, nameof(menuHandler.declineBtn));
         UiKit.Button(privacy, "VisitSiteBtn", "READ POLICY", new Box(40, 36, 230, 80, Anchor.BottomRight), UiKit.ButtonColour, 28)
             .Bind(menuObj, nameof(menuHandler.visiSite));
-        privacy.SetActive(false);
+        privacy.Parent!.SetActive(false);
 
-        var policy = UiKit.Panel(canvas, "newPolicy", new Box(0, 20, 700, 320, Anchor.Centre), UiKit.PanelColour);
+        var policy = Overlay(canvas, "newPolicy", new Box(0, 20, 700, 320, Anchor.Centre));
         UiKit.Label(policy, "PolicyTitle", "OUR POLICY HAS CHANGED", new Box(0, 24, 660, 56, Anchor.Top), 36, UiKit.Accent);
         UiKit.Label(policy, "PolicyText", "Read the new privacy policy from the PRIVACY button.", new Box(0, 100, 620, 80, Anchor.Top), 26, white).Wrap = true;
         UiKit.Button(policy, "PolicyCloseBtn", "OK", new Box(0, 30, 220, 72, Anchor.Bottom), UiKit.ButtonColour, 30)
             .Bind(menuObj, nameof(menuHandler.hidePolicy), 0);
-        policy.SetActive(false);
+        policy.Parent!.SetActive(false);
 
-        var exit = UiKit.Panel(canvas, "exitBox", new Box(0, 20, 600, 300, Anchor.Centre), UiKit.PanelColour);
+        var exit = Overlay(canvas, "exitBox", new Box(0, 20, 600, 300, Anchor.Centre));
         UiKit.Label(exit, "ExitTitle", "Quit LaneRush?", new Box(0, 50, 560, 70, Anchor.Top), 46, white);
         // NO comes first, so a stray Enter keeps the player in the game.
         var no = UiKit.Button(exit, "NoBtn", "NO", new Box(50, 40, 220, 84, Anchor.BottomLeft), UiKit.ButtonColour, 36);
         no.Bind(menuObj, nameof(menuHandler.noFunc));
         UiKit.Button(exit, "YesBtn", "YES", new Box(50, 40, 220, 84, Anchor.BottomRight), UiBuild.StopColor, 36)
             .Bind(menuObj, nameof(menuHandler.Yesfunc));
-        exit.SetActive(false);
+        exit.Parent!.SetActive(false);
 
         var loading = UiKit.Panel(canvas, "loading", Box.Fill, new Color(0.05f, 0.06f, 0.1f, 0.94f), 0f);
         UiKit.Label(loading, "LoadingText", "Loading...", new Box(0, -50, 600, 70, Anchor.Centre), 48, white);
@@ -79,11 +79,11 @@ public static class MainMenuScene
 
         menuObj.Add<menuHandler>(m =>
         {
-            m.exitBox = exit;
+            m.exitBox = exit.Parent;
             m.playBox = playBox;
-            m.privacyBox = privacy;
-            m.soundSetting = sound;
-            m.newPolicy = policy;
+            m.privacyBox = privacy.Parent;
+            m.soundSetting = sound.Parent;
+            m.newPolicy = policy.Parent;
             m.loading = loading;
             m.loadingBar = bar;
             m.gameVolume = gameVolume;
@@ -93,5 +93,16 @@ public static class MainMenuScene
             m.noButton = no.Owner;
             m.settingsCloseButton = close.Owner;
         });
+    }
+
+    /// <summary>
+    /// A pop-up: a full-window shade named for the panel (the object shown and hidden) over the menu,
+    /// with the panel itself inside; the panel is returned for its contents.
+    /// </summary>
+    private static SceneObject Overlay(SceneObject canvas, string name, Box box)
+    {
+        var shade = UiKit.Node(canvas, name, Box.Fill);
+        UiBuild.Shade(shade, name + "Shade", 0.7f);
+        return UiKit.Panel(shade, name + "Panel", box, UiKit.PanelColour);
     }
 }

@@ -38,7 +38,7 @@ public static class PassThroughScene
         scene.Add("btnSound").Add<AudioSource>(s => s.Clip = Sounds.Click);
         scene.Add("AdService").Add<AdService>();
         var canvas = UiKit.Canvas(scene, canvasName, 0, keyboard: true);
-        UiKit.Panel(canvas, "TopBar", new Box(0, 0, 1280, 100, Anchor.Top), new Color(0.06f, 0.08f, 0.14f, 0.9f), 0f);
+        if (title.Length > 0) UiKit.Panel(canvas, "TopBar", new Box(0, 0, 1280, 100, Anchor.Top), new Color(0.06f, 0.08f, 0.14f, 0.9f), 0f);
         UiKit.Label(canvas, "Title", title, new Box(0, 14, 900, 72, Anchor.Top), 54, UiKit.Accent);
         UiKit.Label(canvas, "KeysHint", "Arrows / Tab: move    Enter: choose    Esc: back", new Box(0, 8, 700, 30, Anchor.Bottom), 18, Muted);
         return canvas;
