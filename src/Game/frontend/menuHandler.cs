@@ -32,7 +32,7 @@ public sealed class menuHandler : Behaviour
     public bool IsSettingActive;
 
     /// <summary>The buttons the keyboard and pad land on when each panel opens.</summary>
-    public SceneObject? playButton, acceptButton, noButton, settingsCloseButton;
+    public SceneObject? playButton, acceptButton, noButton;
 
     public const string OnceKey = "once";
     public const string ConsentKey = "ConsentSet";
@@ -87,13 +87,19 @@ public sealed class menuHandler : Behaviour
         ApplyVolumes();
     }
 
-    // The store only writes a changed value, so saving every frame costs nothing while the sliders rest.
+    // Saved every frame so a slider's value survives whatever ends the game; a resting slider
+    // writes nothing at all.
     private void ApplyVolumes()
     {
-        if (gameVolume != null) Prefs.SetFloat(gameConstants.gameVolume, gameVolume.Value);
-        if (bgVolume != null) Prefs.SetFloat(gameConstants.bgVolume, bgVolume.Value);
+        if (gameVolume != null) SaveIfChanged(gameConstants.gameVolume, gameVolume.Value);
+        if (bgVolume != null) SaveIfChanged(gameConstants.bgVolume, bgVolume.Value);
         if (bgAudio != null) bgAudio.Volume = Prefs.GetFloat(gameConstants.bgVolume);
         AudioListener.Volume = Prefs.GetFloat(gameConstants.gameVolume);
+    }
+
+    private static void SaveIfChanged(string key, float value)
+    {
+        if (!Prefs.HasKey(key) || Prefs.GetFloat(key) != value) Prefs.SetFloat(key, value);
     }
 
     // Escape or the pad's back button: from the bare menu it asks before quitting; on the exit

@@ -31,8 +31,9 @@ public static class MainMenuScene
             .Bind(menuObj, nameof(menuHandler.rateUs));
         UiKit.Button(playBox, "PrivacyBtn", "PRIVACY", new Box(0, 130, 200, 70, Anchor.TopRight), UiKit.ButtonColour, 28)
             .Bind(menuObj, nameof(menuHandler.PrivacyPolicy));
-        UiKit.Button(playBox, "QuitBtn", "QUIT", new Box(0, 230, 200, 64, Anchor.Top), PassThroughScene.BackColour, 26)
-            .Bind(menuObj, nameof(menuHandler.showExitPopUp));
+        var quit = UiKit.Button(playBox, "QuitBtn", "QUIT", new Box(0, 230, 200, 64, Anchor.Top), PassThroughScene.BackColour, 26);
+        quit.OnClick.Add(FrontEnd.Click);
+        quit.Bind(menuObj, nameof(menuHandler.showExitPopUp));
 
         var sound = Overlay(canvas, "soundSetting", new Box(0, 20, 640, 380, Anchor.Centre));
         UiKit.Label(sound, "SoundTitle", "SOUND", new Box(0, 20, 600, 56, Anchor.Top), 42, UiKit.Accent);
@@ -91,7 +92,6 @@ public static class MainMenuScene
             m.playButton = play.Owner;
             m.acceptButton = accept.Owner;
             m.noButton = no.Owner;
-            m.settingsCloseButton = close.Owner;
         });
     }
 

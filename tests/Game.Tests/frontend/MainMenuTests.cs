@@ -202,4 +202,19 @@ public class MainMenuTests
         Assert.Equal(1, Prefs.GetInt("ConsentSet"));
         Assert.True(s.Shown("playBox"));
     }
+
+    [Fact]
+    public void Closing_the_new_policy_notice_counts_as_an_answer()
+    {
+        using var s = FrontEndStage.Open(GameScenes.MainMenu, privacyAnswered: false);
+        var menu = s.Get<menuHandler>();
+        menu.privacyBox!.SetActive(false);
+        menu.playBox!.SetActive(false);
+        menu.newPolicy!.SetActive(true);
+        Assert.True(s.Click("PolicyCloseBtn"));
+        Assert.Equal(2, Prefs.GetInt(gameConstants.privacyString));
+        Assert.False(menu.IsPrivacyHidden || s.Shown("newPolicy"));
+        Assert.True(s.Click("PlayBtn"));
+        s.WaitForScene(GameScenes.ModeSelect);
+    }
 }
