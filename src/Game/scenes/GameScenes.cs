@@ -18,7 +18,7 @@ public static class GameScenes
         .Register(ModeSelect, "ModeSelect", ModeSelectScene.Build)
         .Register(GunShowroom, "GunShowroom", PassThroughScene.For("GUN SHOWROOM"))
         .Register(LevelSelect, "LevelSelect", LevelSelectScene.Build)
-        .Register(VehicleShowroom, "VehicleShowroom", PassThroughScene.For("VEHICLE SHOWROOM"))
+        .Register(VehicleShowroom, "VehicleShowroom", VehicleShowroomScene.Build)
         .Register(Garage, "Garage", PassThroughScene.For("GARAGE"))
         .Register(RaceLevel, "RaceLevel", RaceLevelScene.Build);
 }
