@@ -1,0 +1,227 @@
+using LaneRush.Engine.Input;
+using LaneRush.Engine.Storage;
+using LaneRush.Game.Content;
+
+namespace LaneRush.Game.Tests.frontend;
+
+public class VehicleShowroomTests
+{
+    private static FrontEndStage Open(int coins = 0, string mode = "bike", Action<IPreferenceStore>? seed = null) =>
+        FrontEndStage.Open(GameScenes.VehicleShowroom, mode: mode, seed: p =>
+        {
+            p.SetInt(gameConstants.coinsPreFix, coins);
+            seed?.Invoke(p);
+        });
+
+    private static vehicleSelection Screen(FrontEndStage s) => s.Get<vehicleSelection>();
+
+    /// <summary>Steps with the arrow keys, each press given the full camera move before the next.</summary>
+    private static void Steps(FrontEndStage s, string moves)
+    {
+        foreach (char m in moves)
+        {
+            s.Press(m == 'R' ? Key.Right : Key.Left);
+            s.Driver.StepGameSeconds(vehicleSelection.MoveTime + 0.1f);
+        }
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("L", 0)]          // nothing before the first vehicle
+    [InlineData("RRRRR", 5)]
+    [InlineData("RRRRRR", 5)]     // nothing after the last
+    [InlineData("RRLRL", 1)]
+    [InlineData("RRRRRLLLLLL", 0)]
+    public void The_arrows_step_between_the_six_stands_and_the_camera_stops_at_each(string moves, int index)
+    {
+        using var s = Open();
+        Steps(s, moves);
+        var screen = Screen(s);
+        Assert.Equal(index, screen.rightCounter);
+        Assert.False(screen.entry);
+        Assert.True(System.Numerics.Vector3.Distance(screen.CamPositions[index], screen.cam!.Node.LocalPosition) < 0.01f);
+        Assert.Equal(index > 0, screen.leftBtn!.Interactable);
+        Assert.Equal(index < 5, screen.rightBtn!.Interactable);
+    }
+
+    [Fact]
+    public void A_step_is_taken_only_after_the_camera_move_has_finished_and_mouse_and_pad_step_too()
+    {
+        using var s = Open();
+        var screen = Screen(s);
+        Assert.True(s.Click("rightBtn"));
+        s.Driver.StepGameSeconds(1f);
+        s.Press(Key.Right);
+        s.Click("rightBtn");
+        Assert.Equal(1, screen.rightCounter);
+        s.Driver.StepGameSeconds(1.2f);
+        s.PressPad(PadButton.DpadRight);
+        Assert.Equal(2, screen.rightCounter);
+        s.Driver.StepGameSeconds(2.1f);
+        Assert.True(s.Click("leftBtn"));
+        Assert.Equal(1, screen.rightCounter);
+    }
+
+    [Theory]
+    [InlineData(0, false)]  // the first vehicle is the player's from the start
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    [InlineData(3, false)]
+    [InlineData(5, false)]
+    public void The_lock_and_the_price_show_only_for_a_vehicle_not_yet_bought(int index, bool bought)
+    {
+        using var s = Open(seed: p => { if (bought) p.SetInt(gameConstants.cars[index], 2); });
+        Steps(s, new string('R', index));
+        bool locked = index != 0 && !bought;
+        Assert.Equal(locked, s.Shown("lockImage"));
+        for (int i = 0; i < 6; i++) Assert.Equal(locked && i == index, s.Shown($"PricePanel{i + 1}"));
+        Assert.Equal(VehicleShowroomScene.Prices[index], Screen(s).convertTextToInt(index));
+        Assert.Equal(locked ? vehicleSelection.BuyHint : vehicleSelection.ContinueHint, Screen(s).actionLabel!.Value);
+        Assert.Equal(2, Prefs.GetInt("Car1"));
+    }
+
+    [Theory]
+    [InlineData(300, 1, 50, true)]    // price 250
+    [InlineData(250, 1, 0, true)]
+    [InlineData(200, 1, 200, false)]  // too few: nothing changes
+    [InlineData(5000, 5, 2000, true)] // price 3000
+    public void Buying_spends_the_price_and_saves_the_vehicle_as_bought(int coins, int index, int left, bool owned)
+    {
+        using var s = Open(coins);
+        Steps(s, new string('R', index));
+        Assert.True(s.Click($"BuyBtn{index + 1}"));
+        Assert.Equal(left, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(owned ? 2 : 0, Prefs.GetInt(gameConstants.cars[index]));
+        Assert.Equal(!owned, s.Shown("lockImage"));
+        Assert.Equal(!owned, s.Shown($"PricePanel{index + 1}"));
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), Screen(s).coinsText!.Value);
+        Assert.Equal(GameScenes.VehicleShowroom, s.Scene);
+    }
+
+    [Fact]
+    public void Enter_buys_the_vehicle_in_view_once_and_then_goes_on()
+    {
+        using var s = Open(600);
+        Steps(s, "R");
+        s.Press(Key.Enter);
+        Assert.Equal(350, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(2, Prefs.GetInt("Car2"));
+        // An owned vehicle is never paid for again: Enter now goes on.
+        Screen(s).purchase();
+        Assert.Equal(350, Prefs.GetInt(gameConstants.coinsPreFix));
+        s.Press(Key.Enter);
+        Assert.True(s.Shown("loading"));
+        s.WaitForScene(GameScenes.Garage);
+        Assert.Equal(350, Prefs.GetInt(gameConstants.coinsPreFix));
+    }
+
+    [Fact]
+    public void A_purchase_during_the_camera_move_or_of_an_unpriced_vehicle_is_refused()
+    {
+        using var s = Open(5000);
+        var screen = Screen(s);
+        s.Press(Key.Right);
+        s.Driver.StepGameSeconds(1f);
+        screen.purchase();
+        Assert.Equal(5000, Prefs.GetInt(gameConstants.coinsPreFix));
+        s.Driver.StepGameSeconds(1.2f);
+        screen.carPurchaseCoinsText[1]!.Value = "free?";
+        screen.purchase();
+        Assert.Equal(0, Prefs.GetInt("Car2"));
+        Assert.Equal(5000, Prefs.GetInt(gameConstants.coinsPreFix));
+    }
+
+    [Theory]
+    [InlineData(100, true, false, 150)]
+    [InlineData(99_500, true, false, 99_550)] // past the reward cap
+    [InlineData(100, true, true, 100)]        // closed early
+    [InlineData(100, false, false, 100)]      // no video service running
+    public void A_rewarded_video_pays_50_coins_or_says_it_failed(int coins, bool adsReady, bool closeEarly, int after)
+    {
+        using var s = Open(coins);
+        if (adsReady) AdService.instance!.InitializeAds(2);
+        s.Press(Key.F);
+        if (closeEarly) s.Click("AdRewardCloseBtn");
+        s.Driver.StepSeconds(AdService.RewardedLength + 1f);
+        bool paid = after != coins;
+        Assert.Equal(after, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(paid, s.Shown("congratsWarning"));
+        Assert.Equal(!paid, s.Shown("netWarning"));
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), Screen(s).coinsText!.Value);
+        s.Press(Key.Escape); // closes the answer, stays
+        Assert.False(s.Shown("congratsWarning") || s.Shown("netWarning"));
+        Assert.Equal(GameScenes.VehicleShowroom, s.Scene);
+    }
+
+    [Fact]
+    public void A_reward_arriving_after_the_screen_is_gone_still_pays()
+    {
+        using var s = Open(100);
+        AdService.instance!.InitializeAds(2);
+        s.Click("FreeCoinsBtn");
+        s.Click("BackBtn");
+        s.WaitForScene(GameScenes.LevelSelect);
+        s.Driver.StepSeconds(AdService.RewardedLength + 1f);
+        Assert.Equal(150, Prefs.GetInt(gameConstants.coinsPreFix));
+    }
+
+    [Theory]
+    [InlineData("ContinueBtn", true, GameScenes.Garage)]
+    [InlineData("ContinueBtn", false, GameScenes.Garage)]
+    [InlineData("BackBtn", true, GameScenes.LevelSelect)]
+    [InlineData("Escape", true, GameScenes.LevelSelect)]
+    [InlineData("PadEast", true, GameScenes.LevelSelect)]
+    public void Continue_goes_on_after_the_loading_screen_and_back_returns(string how, bool online, int scene)
+    {
+        Input.NetworkReachable = online;
+        try
+        {
+            using var s = Open();
+            if (how == "Escape") s.Press(Key.Escape);
+            else if (how == "PadEast") s.PressPad(PadButton.East);
+            else Assert.True(s.Click(how));
+            if (scene == GameScenes.Garage)
+            {
+                Assert.True(s.Shown("loading"));
+                Assert.Equal(online, s.Shown("LoadingOnline"));
+                Assert.Equal(!online, s.Shown("LoadingOffline"));
+                s.Driver.StepGameSeconds(1.3f);
+                Assert.Equal(GameScenes.VehicleShowroom, s.Scene);
+                s.Click("BackBtn"); // already on its way
+            }
+            s.WaitForScene(scene);
+        }
+        finally { Input.NetworkReachable = true; }
+    }
+
+    [Theory]
+    [InlineData("car", "Car", true)]
+    [InlineData("bike", "Bike", false)]
+    [InlineData("none", "Bike", false)]
+    [InlineData("horse", "Horse", false)]
+    public void The_models_are_the_modes_and_only_car_racing_swaps_them_as_the_camera_moves(string mode, string model, bool swaps)
+    {
+        using var s = Open(mode: mode);
+        bool[] Shown() => Enumerable.Range(1, 6).Select(i => s.Driver.World.FindIncludingInactive($"Show{model}{i}")!.ActiveSelf).ToArray();
+        Assert.Equal(swaps ? new[] { true, false, false, false, false, false } : Enumerable.Repeat(true, 6), Shown());
+        Steps(s, "RR");
+        Assert.Equal(swaps ? new[] { false, false, true, false, false, false } : Enumerable.Repeat(true, 6), Shown());
+        Steps(s, "L");
+        Assert.Equal(swaps ? new[] { false, true, false, false, false, false } : Enumerable.Repeat(true, 6), Shown());
+        // Standing models: nothing falls off its stand.
+        Assert.InRange(s.Driver.World.FindIncludingInactive($"Show{model}2")!.Node.GetChild(0).Position.Y, 0.2f, 0.6f);
+    }
+
+    [Theory]
+    [InlineData("car")]
+    [InlineData("bike")]
+    public void A_resting_showroom_allocates_nothing_per_frame(string mode)
+    {
+        using var s = Open(mode: mode);
+        Steps(s, "R");
+        s.Driver.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Driver.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
