@@ -46,7 +46,7 @@ public sealed record VehicleShowroomUi(
         var right = UiKit.Button(canvas, "rightBtn", ">", new Box(30, 0, 100, 130, Anchor.Right), UiKit.ButtonColour, 64);
         right.Bind(handler, nameof(vehicleSelection.up));
 
-        var lockSign = UiKit.Node(canvas, "lockImage", new Box(0, 130, 220, 70, Anchor.Top));
+        var lockSign = UiKit.Node(canvas, "lockImage", new Box(0, 112, 220, 64, Anchor.Top));
         UiBuild.Picture(lockSign, "Back", UiBuild.Stretch(), new Color(0.05f, 0.06f, 0.1f, 0.75f), roundness: 0.4f);
         var shackle = UiBuild.Picture(lockSign, "Shackle", UiBuild.Anchored(UiAnchor.Left, 22, -8, 26, 26), new Color(0f, 0f, 0f, 0f), roundness: 1f);
         shackle.Outline = 5f;
