@@ -78,7 +78,7 @@ public sealed class RunPlan
         host.Load(scene);
         float seconds = Options.Seconds ?? 0f;
         trace?.Sample();
-        while (Clock.UnscaledTime + 1e-3f < seconds && !host.World.QuitRequested)
+        while (Clock.UnscaledTime + 1e-5f < seconds && !host.World.QuitRequested)
         {
             host.Frame();
             trace?.Sample();

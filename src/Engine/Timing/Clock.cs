@@ -21,11 +21,15 @@ public static class Clock
     /// <summary>Game seconds since start-up (the fixed-step time inside a physics step).</summary>
     public static float Time => InPhysicsStep ? FixedTime : FrameTime;
 
-    public static float FrameTime { get; private set; }
-    public static float FixedTime { get; private set; }
+    // The running sums are kept in double: summed in single precision, a run of 1/60 s frames falls
+    // short of whole seconds within a few seconds, and anything timed against them lands a frame late.
+    private static double _frameTime, _fixedTime, _unscaledTime;
+
+    public static float FrameTime => (float)_frameTime;
+    public static float FixedTime => (float)_fixedTime;
 
     /// <summary>Real seconds since start-up, summed from frame deltas.</summary>
-    public static float UnscaledTime { get; private set; }
+    public static float UnscaledTime => (float)_unscaledTime;
 
     /// <summary>Game seconds since the active scene was loaded.</summary>
     public static float TimeSinceLevelLoad => Time - LevelLoadTime;
@@ -55,8 +59,8 @@ public static class Clock
 
     internal static void Reset()
     {
-        _timeScale = 1f; FrameDelta = 0; UnscaledDeltaTime = 0; FrameTime = 0; FixedTime = 0;
-        UnscaledTime = 0; LevelLoadTime = 0; FixedDeltaTime = 0.02f; TargetFrameRate = 60;
+        _timeScale = 1f; FrameDelta = 0; UnscaledDeltaTime = 0; _frameTime = 0; _fixedTime = 0;
+        _unscaledTime = 0; LevelLoadTime = 0; FixedDeltaTime = 0.02f; TargetFrameRate = 60;
         FrameCount = 0; InPhysicsStep = false; _accumulator = 0; MaxPhysicsStepsPerFrame = 8;
     }
 
@@ -64,9 +68,9 @@ public static class Clock
     {
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
         UnscaledDeltaTime = unscaledDelta;
-        UnscaledTime += unscaledDelta;
+        _unscaledTime += unscaledDelta;
         FrameDelta = unscaledDelta * _timeScale;
-        FrameTime += FrameDelta;
+        _frameTime += FrameDelta;
         FrameCount++;
         _accumulator += FrameDelta;
     }
@@ -88,7 +92,7 @@ public static class Clock
 
     internal static void BeginPhysicsStep()
     {
-        FixedTime += FixedDeltaTime;
+        _fixedTime += FixedDeltaTime;
         InPhysicsStep = true;
     }
 

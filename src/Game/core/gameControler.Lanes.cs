@@ -64,16 +64,7 @@ public partial class gameControler
         if (!(rb.Velocity.Length() > LaneStepMinSpeed) || !bike.grounded || bike.crash || move) return;
         if (playerData.gameLevelPos.Length == 0) return;
 
-        if (dir == 1)
-        {
-            if (counter1 > 2) return;
-            counter1++;
-        }
-        else
-        {
-            if (counter1 <= 0) return;
-            counter1--;
-        }
+        if (!LaneStep.TryStep(ref counter1, dir)) return;
         move = true;
         // Only the local z is asked for: x and y stay with the vehicle's own drive.
         _laneArgs.Clear()

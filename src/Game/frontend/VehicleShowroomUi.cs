@@ -78,10 +78,9 @@ public sealed record VehicleShowroomUi(
         var congrats = Popup(popups, handler, "congratsWarning", "+50 COINS", "Thanks for watching! The coins are in your purse.");
         var net = Popup(popups, handler, "netWarning", "NO VIDEO", "No video could be shown. Check your connection and try again.");
 
-        var loading = UiKit.Panel(popups, "loading", Box.Fill, new Color(0.05f, 0.06f, 0.1f, 0.94f), 0f);
+        var loading = FrontEndCards.Loading(popups);
         var online = UiKit.Label(loading, "LoadingOnline", "Loading...", new Box(0, 0, 700, 70, Anchor.Centre), 48, Color.White);
         var offline = UiKit.Label(loading, "LoadingOffline", "Loading... (no network: offline play)", new Box(0, 0, 900, 70, Anchor.Centre), 40, Color.White);
-        loading.SetActive(false);
 
         return new VehicleShowroomUi(UiBuild.Group(left.Owner, interactable: false), UiBuild.Group(right.Owner), lockSign, labels,
             coins, status, hint, congrats, net, loading, new SceneObject?[] { online.Owner, offline.Owner });

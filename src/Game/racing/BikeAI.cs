@@ -103,16 +103,7 @@ public sealed class BikeAI : Behaviour
     public void addForce(int dir)
     {
         if (!CanStep(requireSpeed: true)) return;
-        if (dir == 1)
-        {
-            if (counter1 > 2) return;
-            counter1++;
-        }
-        else
-        {
-            if (counter1 <= 0) return;
-            counter1--;
-        }
+        if (!LaneStep.TryStep(ref counter1, dir)) return;
         // Never swerve into someone riding alongside, nor into a lane with a barrier just ahead.
         if (Lanes is { } lanes && (RiderAlongside(lanes[counter1]) || ObstacleAhead(LookFrom(), lanes[counter1], LookReach())))
         {

@@ -47,24 +47,14 @@ public static class LevelSelectScene
         UiKit.Button(selection, "PrivacyBtn", "PRIVACY", new Box(0, 58, 180, 60, Anchor.Bottom), PassThroughScene.BackColour, 24)
             .Bind(handlerObj, nameof(levelHandler.PrivacyPolicy));
 
-        var loading = UiKit.Panel(canvas, "loading", Box.Fill, new Color(0.05f, 0.06f, 0.1f, 0.94f), 0f);
-        UiKit.Label(loading, "LoadingText", "Loading...", new Box(0, -50, 600, 70, Anchor.Centre), 48, Color.White);
-        var bar = UiBuild.Bar(loading, "LoadingBar", UiBuild.Centre(600, 30, 0, 30), UiKit.PanelColour, UiKit.Accent);
-        loading.SetActive(false);
+        var (loading, bar) = FrontEndCards.LoadingWithBar(canvas);
 
         // Its own canvas above the grid, so the keys and the pad stay on the panel while it is up.
         var privacyCanvas = UiKit.Canvas(scene, "PrivacyCanvas", 5, keyboard: true);
         var privacy = UiKit.Node(privacyCanvas, "privacyBox", Box.Fill);
         UiBuild.Shade(privacy, "PrivacyShade");
         var panel = UiKit.Panel(privacy, "PrivacyPanel", new Box(0, 0, 820, 440, Anchor.Centre), UiKit.PanelColour);
-        UiKit.Label(panel, "PrivacyTitle", "YOUR PRIVACY", new Box(0, 24, 760, 56, Anchor.Top), 42, UiKit.Accent);
-        UiKit.Label(panel, "PrivacyText", MainMenuScene.PrivacyText, new Box(0, 96, 720, 160, Anchor.Top), 28, Color.White).Wrap = true;
-        var accept = UiKit.Button(panel, "AcceptBtn", "ACCEPT", new Box(40, 36, 230, 80, Anchor.BottomLeft), UiBuild.GoColor, 32);
-        accept.Bind(handlerObj, nameof(levelHandler.acceptBtn));
-        UiKit.Button(panel, "DeclineBtn", "DECLINE", new Box(0, 36, 230, 80, Anchor.Bottom), UiBuild.StopColor, 32)
-            .Bind(handlerObj, nameof(levelHandler.declineBtn));
-        UiKit.Button(panel, "VisitSiteBtn", "READ POLICY", new Box(40, 36, 230, 80, Anchor.BottomRight), UiKit.ButtonColour, 28)
-            .Bind(handlerObj, nameof(levelHandler.visiSite));
+        var accept = FrontEndCards.Privacy(panel, handlerObj);
         privacy.SetActive(false);
 
         handlerObj.Add<levelHandler>(h =>

@@ -46,15 +46,7 @@ public static class MainMenuScene
         sound.Parent!.SetActive(false);
 
         var privacy = Overlay(canvas, "privacyBox", new Box(0, 20, 820, 440, Anchor.Centre));
-        UiKit.Label(privacy, "PrivacyTitle", "YOUR PRIVACY", new Box(0, 24, 760, 56, Anchor.Top), 42, UiKit.Accent);
-        var text = UiKit.Label(privacy, "PrivacyText", PrivacyText, new Box(0, 96, 720, 160, Anchor.Top), 28, white);
-        text.Wrap = true;
-        var accept = UiKit.Button(privacy, "AcceptBtn", "ACCEPT", new Box(40, 36, 230, 80, Anchor.BottomLeft), UiBuild.GoColor, 32);
-        accept.Bind(menuObj, nameof(menuHandler.acceptBtn));
-        UiKit.Button(privacy, "DeclineBtn", "DECLINE", new Box(0, 36, 230, 80, Anchor.Bottom), UiBuild.StopColor, 32)
-            .Bind(menuObj, nameof(menuHandler.declineBtn));
-        UiKit.Button(privacy, "VisitSiteBtn", "READ POLICY", new Box(40, 36, 230, 80, Anchor.BottomRight), UiKit.ButtonColour, 28)
-            .Bind(menuObj, nameof(menuHandler.visiSite));
+        var accept = FrontEndCards.Privacy(privacy, menuObj);
         privacy.Parent!.SetActive(false);
 
         var policy = Overlay(canvas, "newPolicy", new Box(0, 20, 700, 320, Anchor.Centre));
@@ -73,10 +65,7 @@ public static class MainMenuScene
             .Bind(menuObj, nameof(menuHandler.Yesfunc));
         exit.Parent!.SetActive(false);
 
-        var loading = UiKit.Panel(canvas, "loading", Box.Fill, new Color(0.05f, 0.06f, 0.1f, 0.94f), 0f);
-        UiKit.Label(loading, "LoadingText", "Loading...", new Box(0, -50, 600, 70, Anchor.Centre), 48, white);
-        var bar = UiBuild.Bar(loading, "LoadingBar", UiBuild.Centre(600, 30, 0, 30), UiKit.PanelColour, UiKit.Accent);
-        loading.SetActive(false);
+        var (loading, bar) = FrontEndCards.LoadingWithBar(canvas);
 
         menuObj.Add<menuHandler>(m =>
         {

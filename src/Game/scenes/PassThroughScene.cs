@@ -34,8 +34,7 @@ public static class PassThroughScene
     {
         scene.Look.Background = Backdrop;
         scene.Add("MenuCamera").Add<Camera>();
-        scene.Add("bgSound").Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.IgnoreListenerVolume = true; s.PlayOnStart = true; });
-        scene.Add("btnSound").Add<AudioSource>(s => s.Clip = Sounds.Click);
+        Sounds.AddScreenSounds(scene);
         scene.Add("AdService").Add<AdService>();
         var canvas = UiKit.Canvas(scene, canvasName, 0, keyboard: true);
         if (title.Length > 0) UiKit.Panel(canvas, "TopBar", new Box(0, 0, 1280, 100, Anchor.Top), new Color(0.06f, 0.08f, 0.14f, 0.9f), 0f);

@@ -64,8 +64,7 @@ public static class VehicleShowroomScene
         cam.Node.LocalPosition = camPositions[0];
         cam.Node.LocalEulerAngles = camRotations[0];
         cam.Add<Camera>(c => { c.FieldOfView = 55f; c.Far = 200f; });
-        scene.Add("bgSound").Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.IgnoreListenerVolume = true; s.PlayOnStart = true; });
-        scene.Add("btnSound").Add<AudioSource>(s => s.Clip = Sounds.Click);
+        Sounds.AddScreenSounds(scene);
         scene.Add("AdService").Add<AdService>();
 
         var handlerObj = scene.Add("VehicleSelection");

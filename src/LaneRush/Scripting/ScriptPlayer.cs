@@ -27,7 +27,7 @@ public sealed class ScriptPlayer
         for (int i = 0; i < _tapped.Count; i++) Input.SetKey(_tapped[i], false);
         _tapped.Clear();
 
-        while (_next < _events.Count && _events[_next].Time <= now + 1e-3f)
+        while (_next < _events.Count && _events[_next].Time <= now + 1e-5f)
             Run(_events[_next++], now);
 
         for (int i = _held.Count - 1; i >= 0; i--)

@@ -29,8 +29,7 @@ public sealed class TraceWriter : IDisposable
     public void Sample()
     {
         float now = Clock.UnscaledTime;
-        // Frame times add up in single precision: a sample due at 12 s may fall a hair short of it.
-        if (now + 1e-3f < _next) return;
+        if (now + 1e-5f < _next) return;
         _next += _every;
         while (_next <= now) _next += _every;
 
