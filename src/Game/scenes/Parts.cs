@@ -7,12 +7,16 @@ namespace LaneRush.Game.Content;
 /// <summary>Building blocks of the procedural models: a few primitives placed under a parent.</summary>
 public static class Parts
 {
-    /// <summary>An empty object under the parent at a local position.</summary>
-    public static SceneObject Empty(SceneObject? parent, string name, Vector3 position, float yaw = 0f)
+    /// <summary>An empty object under the parent (or a root) at a local position, turned by yaw degrees.</summary>
+    public static SceneObject Empty(SceneObject? parent, string name, Vector3 position, float yaw = 0f) =>
+        Node(parent, name, position, new Vector3(0f, yaw, 0f));
+
+    /// <summary>An empty object under the parent at a local position and rotation (euler angles in degrees).</summary>
+    public static SceneObject Node(SceneObject? parent, string name, Vector3 position, Vector3 euler = default)
     {
         var o = new SceneObject(name, parent);
         o.Node.LocalPosition = position;
-        if (yaw != 0f) o.Node.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        if (euler != default) o.Node.LocalEulerAngles = euler;
         return o;
     }
 
@@ -20,10 +24,8 @@ public static class Parts
     public static SceneObject Shape(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 size,
         Material material, Vector3 euler = default, bool shadow = false)
     {
-        var o = new SceneObject(name, parent);
-        o.Node.LocalPosition = position;
+        var o = Node(parent, name, position, euler);
         o.Node.LocalScale = size;
-        if (euler != Vector3.Zero) o.Node.LocalEulerAngles = euler;
         o.Add<MeshRenderer>(r => { r.Shape = shape; r.SharedMaterial = material; r.CastsShadow = shadow; });
         return o;
     }

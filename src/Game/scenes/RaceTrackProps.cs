@@ -95,8 +95,8 @@ public static class RaceTrackProps
         var o = new SceneObject(name, parent) { Tag = BikeAnimation.StreetTag };
         o.Node.LocalPosition = at;
         o.Add<BoxCollider>(c => { c.Center = new Vector3(0f, 0.5f, 0f); c.Size = new Vector3(length, 1f, 0.4f); });
-        VehicleParts.Mesh(o, "Face", MeshShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(length, 1f, 0.4f), wall);
-        VehicleParts.Mesh(o, "Stripe", MeshShape.Cube, new Vector3(0f, 1.02f, 0f), new Vector3(length, 0.06f, 0.42f), stripe);
+        Parts.Shape(o, "Face", MeshShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(length, 1f, 0.4f), wall);
+        Parts.Shape(o, "Stripe", MeshShape.Cube, new Vector3(0f, 1.02f, 0f), new Vector3(length, 0.06f, 0.42f), stripe);
     }
 
     internal static void Barrier(SceneObject parent, float x, int lane)
@@ -107,10 +107,10 @@ public static class RaceTrackProps
         o.Add<BoxCollider>(c => { c.Center = new Vector3(0f, BarrierHeight / 2f, 0f); c.Size = size; });
         var red = new Material(Color.Hex("#e63946"), "barrier red");
         var white = new Material(Color.Hex("#f1f1f1"), "barrier white");
-        VehicleParts.Mesh(o, "Board", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.65f, 0f), new Vector3(size.X, BarrierHeight * 0.5f, size.Z), red, shadow: true);
-        VehicleParts.Mesh(o, "Band", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.65f, 0f), new Vector3(size.X + 0.02f, 0.12f, size.Z + 0.02f), white);
+        Parts.Shape(o, "Board", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.65f, 0f), new Vector3(size.X, BarrierHeight * 0.5f, size.Z), red, shadow: true);
+        Parts.Shape(o, "Band", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.65f, 0f), new Vector3(size.X + 0.02f, 0.12f, size.Z + 0.02f), white);
         foreach (float side in new[] { -1f, 1f })
-            VehicleParts.Mesh(o, "Leg", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.2f, side * size.Z * 0.45f), new Vector3(0.1f, BarrierHeight * 0.4f, 0.1f), white);
+            Parts.Shape(o, "Leg", MeshShape.Cube, new Vector3(0f, BarrierHeight * 0.2f, side * size.Z * 0.45f), new Vector3(0.1f, BarrierHeight * 0.4f, 0.1f), white);
     }
 
     private static void Pickup(SceneObject parent, float x, int lane)
@@ -120,7 +120,7 @@ public static class RaceTrackProps
         o.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.2f, 1.4f, 1.4f); });
         o.Add<addbikeNos>(p => p.nosvalue = 1f);
         var glow = new Material(Color.Hex("#3aa0ff"), "nitro bottle") { Emission = Color.Hex("#1a60ff"), EmissionOn = true };
-        VehicleParts.Mesh(o, "Bottle", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.35f, 0.7f, 0.35f), glow, shadow: true);
-        VehicleParts.Mesh(o, "Cap", MeshShape.Sphere, new Vector3(0f, 0.4f, 0f), new Vector3(0.2f, 0.2f, 0.2f), new Material(Color.White, "bottle cap"));
+        Parts.Shape(o, "Bottle", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.35f, 0.7f, 0.35f), glow, shadow: true);
+        Parts.Shape(o, "Cap", MeshShape.Sphere, new Vector3(0f, 0.4f, 0f), new Vector3(0.2f, 0.2f, 0.2f), new Material(Color.White, "bottle cap"));
     }
 }

@@ -25,56 +25,56 @@ internal static class BikeModel
         (look.AxleBack, look.BackWheel) = WheelParts.Add(main, "Back", 0f, WheelParts.Radius, backTyre, dark, metal);
         (look.AxleFront, look.FrontWheel) = WheelParts.Add(main, "Front", wb, WheelParts.Radius, 0.12f, dark, metal);
 
-        VehicleParts.Mesh(main, "Frame", MeshShape.Cube, new Vector3(0f, 0.5f, wb * 0.5f), new Vector3(0.16f, 0.14f, wb * 0.9f), metal, new Vector3(-8f, 0f, 0f));
-        VehicleParts.Mesh(main, "Engine", MeshShape.Cube, new Vector3(0f, 0.42f, wb * 0.5f), new Vector3(0.3f, 0.3f, 0.4f), dark, shadow: true);
-        VehicleParts.Mesh(main, "Tank", MeshShape.Sphere, new Vector3(0f, 0.78f, wb * 0.66f), new Vector3(0.36f, 0.26f, 0.5f), paint);
-        VehicleParts.Mesh(main, "Seat", MeshShape.Cube, new Vector3(0f, 0.74f, 0.38f), new Vector3(0.28f, 0.1f, 0.5f), dark);
-        VehicleParts.Mesh(main, "Tail", MeshShape.Cube, new Vector3(0f, 0.72f, 0.1f), new Vector3(0.24f, 0.12f, 0.3f), paint, new Vector3(-12f, 0f, 0f));
-        var tailLight = VehicleParts.Mesh(main, "TailLight", MeshShape.Cube, new Vector3(0f, 0.74f, -0.06f), new Vector3(0.14f, 0.06f, 0.03f),
+        Parts.Shape(main, "Frame", MeshShape.Cube, new Vector3(0f, 0.5f, wb * 0.5f), new Vector3(0.16f, 0.14f, wb * 0.9f), metal, new Vector3(-8f, 0f, 0f));
+        Parts.Shape(main, "Engine", MeshShape.Cube, new Vector3(0f, 0.42f, wb * 0.5f), new Vector3(0.3f, 0.3f, 0.4f), dark, shadow: true);
+        Parts.Shape(main, "Tank", MeshShape.Sphere, new Vector3(0f, 0.78f, wb * 0.66f), new Vector3(0.36f, 0.26f, 0.5f), paint);
+        Parts.Shape(main, "Seat", MeshShape.Cube, new Vector3(0f, 0.74f, 0.38f), new Vector3(0.28f, 0.1f, 0.5f), dark);
+        Parts.Shape(main, "Tail", MeshShape.Cube, new Vector3(0f, 0.72f, 0.1f), new Vector3(0.24f, 0.12f, 0.3f), paint, new Vector3(-12f, 0f, 0f));
+        var tailLight = Parts.Shape(main, "TailLight", MeshShape.Cube, new Vector3(0f, 0.74f, -0.06f), new Vector3(0.14f, 0.06f, 0.03f),
             VehicleParts.Paint(new Color(0.5f, 0.05f, 0.05f), "brake light"));
         look.BrakeLights.Add(tailLight.Get<MeshRenderer>()!);
-        VehicleParts.Mesh(main, "Exhaust", MeshShape.Cylinder, new Vector3(0.2f, 0.42f, 0.15f), new Vector3(0.09f, 0.6f, 0.09f), metal, new Vector3(80f, 0f, 0f));
+        Parts.Shape(main, "Exhaust", MeshShape.Cylinder, new Vector3(0.2f, 0.42f, 0.15f), new Vector3(0.09f, 0.6f, 0.09f), metal, new Vector3(80f, 0f, 0f));
         var flameMat = VehicleParts.Glow(new Color(0.3f, 0.6f, 1f), "nitro flame");
-        look.Flame1 = VehicleParts.Mesh(main, "Flame1", MeshShape.Capsule, new Vector3(0.2f, 0.47f, -0.25f), new Vector3(0.25f, 0.25f, 0.4f), flameMat, new Vector3(90f, 0f, 0f));
-        look.Flame2 = VehicleParts.Mesh(main, "Flame2", MeshShape.Capsule, new Vector3(-0.2f, 0.47f, -0.25f), new Vector3(0.25f, 0.25f, 0.4f), flameMat, new Vector3(90f, 0f, 0f));
+        look.Flame1 = Parts.Shape(main, "Flame1", MeshShape.Capsule, new Vector3(0.2f, 0.47f, -0.25f), new Vector3(0.25f, 0.25f, 0.4f), flameMat, new Vector3(90f, 0f, 0f));
+        look.Flame2 = Parts.Shape(main, "Flame2", MeshShape.Capsule, new Vector3(-0.2f, 0.47f, -0.25f), new Vector3(0.25f, 0.25f, 0.4f), flameMat, new Vector3(90f, 0f, 0f));
 
         float rake = variant == 2 ? 35f : 22f;
         float forkTop = variant == 2 ? 1.0f : 0.9f;
-        VehicleParts.Mesh(main, "Fork", MeshShape.Cylinder, new Vector3(0f, 0.62f, wb - 0.08f), new Vector3(0.07f, 0.7f, 0.07f), metal, new Vector3(-rake, 0f, 0f));
-        look.Handlebar = VehicleParts.Node(main, "Handlebar", new Vector3(0f, forkTop, wb - 0.2f));
-        VehicleParts.Mesh(look.Handlebar, "Bar", MeshShape.Cube, new Vector3(0f, variant == 2 ? 0.15f : 0f, 0f), new Vector3(0.6f, 0.04f, 0.04f), dark);
+        Parts.Shape(main, "Fork", MeshShape.Cylinder, new Vector3(0f, 0.62f, wb - 0.08f), new Vector3(0.07f, 0.7f, 0.07f), metal, new Vector3(-rake, 0f, 0f));
+        look.Handlebar = Parts.Node(main, "Handlebar", new Vector3(0f, forkTop, wb - 0.2f));
+        Parts.Shape(look.Handlebar, "Bar", MeshShape.Cube, new Vector3(0f, variant == 2 ? 0.15f : 0f, 0f), new Vector3(0.6f, 0.04f, 0.04f), dark);
         var lamp = VehicleParts.Glow(new Color(1f, 0.95f, 0.7f), "headlight");
 
         switch (variant)
         {
             case 0: // sport: a full fairing and a low screen
-                VehicleParts.Mesh(main, "Fairing", MeshShape.Cube, new Vector3(0f, 0.75f, wb - 0.05f), new Vector3(0.42f, 0.42f, 0.35f), paint, new Vector3(-30f, 0f, 0f));
-                VehicleParts.Mesh(main, "Stripe", MeshShape.Cube, new Vector3(0f, 0.78f, wb + 0.07f), new Vector3(0.44f, 0.08f, 0.2f), trim, new Vector3(-30f, 0f, 0f));
-                VehicleParts.Mesh(main, "Lamp", MeshShape.Cube, new Vector3(0f, 0.72f, wb + 0.14f), new Vector3(0.2f, 0.07f, 0.03f), lamp);
+                Parts.Shape(main, "Fairing", MeshShape.Cube, new Vector3(0f, 0.75f, wb - 0.05f), new Vector3(0.42f, 0.42f, 0.35f), paint, new Vector3(-30f, 0f, 0f));
+                Parts.Shape(main, "Stripe", MeshShape.Cube, new Vector3(0f, 0.78f, wb + 0.07f), new Vector3(0.44f, 0.08f, 0.2f), trim, new Vector3(-30f, 0f, 0f));
+                Parts.Shape(main, "Lamp", MeshShape.Cube, new Vector3(0f, 0.72f, wb + 0.14f), new Vector3(0.2f, 0.07f, 0.03f), lamp);
                 break;
             case 1: // naked: bare round lamp and wide bars
-                VehicleParts.Mesh(main, "Lamp", MeshShape.Sphere, new Vector3(0f, 0.85f, wb + 0.02f), new Vector3(0.2f, 0.2f, 0.16f), lamp);
-                VehicleParts.Mesh(main, "SidePanel", MeshShape.Cube, new Vector3(0f, 0.6f, 0.45f), new Vector3(0.32f, 0.16f, 0.22f), trim);
+                Parts.Shape(main, "Lamp", MeshShape.Sphere, new Vector3(0f, 0.85f, wb + 0.02f), new Vector3(0.2f, 0.2f, 0.16f), lamp);
+                Parts.Shape(main, "SidePanel", MeshShape.Cube, new Vector3(0f, 0.6f, 0.45f), new Vector3(0.32f, 0.16f, 0.22f), trim);
                 break;
             case 2: // chopper: long raked fork, ape-hanger bars, fat rear tyre
-                VehicleParts.Mesh(main, "Sissybar", MeshShape.Cube, new Vector3(0f, 1.0f, 0.05f), new Vector3(0.05f, 0.5f, 0.05f), metal);
-                VehicleParts.Mesh(main, "Lamp", MeshShape.Sphere, new Vector3(0f, 0.92f, wb + 0.05f), new Vector3(0.18f, 0.18f, 0.14f), lamp);
-                VehicleParts.Mesh(main, "TankStripe", MeshShape.Cube, new Vector3(0f, 0.9f, wb * 0.66f), new Vector3(0.08f, 0.03f, 0.46f), trim);
+                Parts.Shape(main, "Sissybar", MeshShape.Cube, new Vector3(0f, 1.0f, 0.05f), new Vector3(0.05f, 0.5f, 0.05f), metal);
+                Parts.Shape(main, "Lamp", MeshShape.Sphere, new Vector3(0f, 0.92f, wb + 0.05f), new Vector3(0.18f, 0.18f, 0.14f), lamp);
+                Parts.Shape(main, "TankStripe", MeshShape.Cube, new Vector3(0f, 0.9f, wb * 0.66f), new Vector3(0.08f, 0.03f, 0.46f), trim);
                 break;
             case 3: // dirt: high fender and a number board
-                VehicleParts.Mesh(main, "Fender", MeshShape.Cube, new Vector3(0f, 0.7f, wb + 0.05f), new Vector3(0.16f, 0.03f, 0.5f), trim, new Vector3(-10f, 0f, 0f));
-                VehicleParts.Mesh(main, "NumberBoard", MeshShape.Cube, new Vector3(0f, 0.9f, wb + 0.02f), new Vector3(0.3f, 0.26f, 0.03f), trim, new Vector3(-20f, 0f, 0f));
+                Parts.Shape(main, "Fender", MeshShape.Cube, new Vector3(0f, 0.7f, wb + 0.05f), new Vector3(0.16f, 0.03f, 0.5f), trim, new Vector3(-10f, 0f, 0f));
+                Parts.Shape(main, "NumberBoard", MeshShape.Cube, new Vector3(0f, 0.9f, wb + 0.02f), new Vector3(0.3f, 0.26f, 0.03f), trim, new Vector3(-20f, 0f, 0f));
                 break;
             case 4: // café racer: humped seat and a fly screen
-                VehicleParts.Mesh(main, "Hump", MeshShape.Sphere, new Vector3(0f, 0.82f, 0.12f), new Vector3(0.26f, 0.2f, 0.26f), paint);
-                VehicleParts.Mesh(main, "Lamp", MeshShape.Sphere, new Vector3(0f, 0.82f, wb + 0.04f), new Vector3(0.2f, 0.2f, 0.16f), lamp);
-                VehicleParts.Mesh(main, "FlyScreen", MeshShape.Cube, new Vector3(0f, 0.98f, wb - 0.02f), new Vector3(0.24f, 0.14f, 0.02f), trim, new Vector3(-25f, 0f, 0f));
+                Parts.Shape(main, "Hump", MeshShape.Sphere, new Vector3(0f, 0.82f, 0.12f), new Vector3(0.26f, 0.2f, 0.26f), paint);
+                Parts.Shape(main, "Lamp", MeshShape.Sphere, new Vector3(0f, 0.82f, wb + 0.04f), new Vector3(0.2f, 0.2f, 0.16f), lamp);
+                Parts.Shape(main, "FlyScreen", MeshShape.Cube, new Vector3(0f, 0.98f, wb - 0.02f), new Vector3(0.24f, 0.14f, 0.02f), trim, new Vector3(-25f, 0f, 0f));
                 break;
             default: // tourer: panniers and a tall screen
-                VehicleParts.Mesh(main, "PannierL", MeshShape.Cube, new Vector3(-0.3f, 0.6f, 0.15f), new Vector3(0.18f, 0.3f, 0.45f), paint);
-                VehicleParts.Mesh(main, "PannierR", MeshShape.Cube, new Vector3(0.3f, 0.6f, 0.15f), new Vector3(0.18f, 0.3f, 0.45f), paint);
-                VehicleParts.Mesh(main, "Screen", MeshShape.Cube, new Vector3(0f, 1.1f, wb - 0.05f), new Vector3(0.4f, 0.35f, 0.02f), trim, new Vector3(-20f, 0f, 0f));
-                VehicleParts.Mesh(main, "Lamp", MeshShape.Cube, new Vector3(0f, 0.8f, wb + 0.08f), new Vector3(0.26f, 0.1f, 0.03f), lamp);
+                Parts.Shape(main, "PannierL", MeshShape.Cube, new Vector3(-0.3f, 0.6f, 0.15f), new Vector3(0.18f, 0.3f, 0.45f), paint);
+                Parts.Shape(main, "PannierR", MeshShape.Cube, new Vector3(0.3f, 0.6f, 0.15f), new Vector3(0.18f, 0.3f, 0.45f), paint);
+                Parts.Shape(main, "Screen", MeshShape.Cube, new Vector3(0f, 1.1f, wb - 0.05f), new Vector3(0.4f, 0.35f, 0.02f), trim, new Vector3(-20f, 0f, 0f));
+                Parts.Shape(main, "Lamp", MeshShape.Cube, new Vector3(0f, 0.8f, wb + 0.08f), new Vector3(0.26f, 0.1f, 0.03f), lamp);
                 break;
         }
         return look;

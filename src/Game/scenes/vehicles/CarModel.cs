@@ -30,54 +30,54 @@ internal static class CarModel
 
         float mid = wb / 2f;
         float bodyHeight = variant == 5 ? 0.25f : 0.45f;
-        VehicleParts.Mesh(main, "Hull", MeshShape.Cube, new Vector3(0f, 0.5f + bodyHeight / 2f - 0.1f, mid), new Vector3(1.45f, bodyHeight, 3.3f), paint, shadow: true);
-        VehicleParts.Mesh(main, "Stripe", MeshShape.Cube, new Vector3(0f, 0.42f + bodyHeight, mid + 0.6f), new Vector3(0.3f, 0.02f, 1.6f), trim);
+        Parts.Shape(main, "Hull", MeshShape.Cube, new Vector3(0f, 0.5f + bodyHeight / 2f - 0.1f, mid), new Vector3(1.45f, bodyHeight, 3.3f), paint, shadow: true);
+        Parts.Shape(main, "Stripe", MeshShape.Cube, new Vector3(0f, 0.42f + bodyHeight, mid + 0.6f), new Vector3(0.3f, 0.02f, 1.6f), trim);
         foreach (float x in new[] { -0.5f, 0.5f })
         {
-            VehicleParts.Mesh(main, "Lamp", MeshShape.Cube, new Vector3(x, 0.6f, mid + 1.66f), new Vector3(0.3f, 0.1f, 0.03f), lamp);
-            var tail = VehicleParts.Mesh(main, "TailLight", MeshShape.Cube, new Vector3(x, 0.62f, mid - 1.66f), new Vector3(0.3f, 0.1f, 0.03f),
+            Parts.Shape(main, "Lamp", MeshShape.Cube, new Vector3(x, 0.6f, mid + 1.66f), new Vector3(0.3f, 0.1f, 0.03f), lamp);
+            var tail = Parts.Shape(main, "TailLight", MeshShape.Cube, new Vector3(x, 0.62f, mid - 1.66f), new Vector3(0.3f, 0.1f, 0.03f),
                 VehicleParts.Paint(new Color(0.5f, 0.05f, 0.05f), "brake light"));
             look.BrakeLights.Add(tail.Get<MeshRenderer>()!);
         }
         if (!open)
         {
-            VehicleParts.Mesh(main, "Cabin", MeshShape.Cube, new Vector3(0f, 0.95f + bodyHeight - 0.45f, mid - 0.2f), new Vector3(1.25f, 0.45f, 1.5f), glass);
-            VehicleParts.Mesh(main, "Roof", MeshShape.Cube, new Vector3(0f, 1.19f + bodyHeight - 0.45f, mid - 0.25f), new Vector3(1.27f, 0.05f, 1.2f), paint);
+            Parts.Shape(main, "Cabin", MeshShape.Cube, new Vector3(0f, 0.95f + bodyHeight - 0.45f, mid - 0.2f), new Vector3(1.25f, 0.45f, 1.5f), glass);
+            Parts.Shape(main, "Roof", MeshShape.Cube, new Vector3(0f, 1.19f + bodyHeight - 0.45f, mid - 0.25f), new Vector3(1.27f, 0.05f, 1.2f), paint);
         }
         var flameMat = VehicleParts.Glow(new Color(0.3f, 0.6f, 1f), "nitro flame");
-        look.Flame1 = VehicleParts.Mesh(main, "Flame1", MeshShape.Capsule, new Vector3(0.4f, 0.4f, mid - 1.85f), new Vector3(0.3f, 0.3f, 0.5f), flameMat, new Vector3(90f, 0f, 0f));
-        look.Flame2 = VehicleParts.Mesh(main, "Flame2", MeshShape.Capsule, new Vector3(-0.4f, 0.4f, mid - 1.85f), new Vector3(0.3f, 0.3f, 0.5f), flameMat, new Vector3(90f, 0f, 0f));
-        look.Handlebar = VehicleParts.Node(main, "SteeringWheel", new Vector3(0f, 0.85f, look.Seat.Z + 0.4f), new Vector3(-60f, 0f, 0f));
-        VehicleParts.Mesh(look.Handlebar, "Rim", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.35f, 0.03f, 0.35f), dark);
+        look.Flame1 = Parts.Shape(main, "Flame1", MeshShape.Capsule, new Vector3(0.4f, 0.4f, mid - 1.85f), new Vector3(0.3f, 0.3f, 0.5f), flameMat, new Vector3(90f, 0f, 0f));
+        look.Flame2 = Parts.Shape(main, "Flame2", MeshShape.Capsule, new Vector3(-0.4f, 0.4f, mid - 1.85f), new Vector3(0.3f, 0.3f, 0.5f), flameMat, new Vector3(90f, 0f, 0f));
+        look.Handlebar = Parts.Node(main, "SteeringWheel", new Vector3(0f, 0.85f, look.Seat.Z + 0.4f), new Vector3(-60f, 0f, 0f));
+        Parts.Shape(look.Handlebar, "Rim", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.35f, 0.03f, 0.35f), dark);
 
         switch (variant)
         {
             case 0: // coupé with a rear wing
-                VehicleParts.Mesh(main, "Wing", MeshShape.Cube, new Vector3(0f, 1.0f, mid - 1.5f), new Vector3(1.4f, 0.05f, 0.3f), trim);
-                VehicleParts.Mesh(main, "WingPostL", MeshShape.Cube, new Vector3(-0.5f, 0.85f, mid - 1.5f), new Vector3(0.05f, 0.25f, 0.1f), trim);
-                VehicleParts.Mesh(main, "WingPostR", MeshShape.Cube, new Vector3(0.5f, 0.85f, mid - 1.5f), new Vector3(0.05f, 0.25f, 0.1f), trim);
+                Parts.Shape(main, "Wing", MeshShape.Cube, new Vector3(0f, 1.0f, mid - 1.5f), new Vector3(1.4f, 0.05f, 0.3f), trim);
+                Parts.Shape(main, "WingPostL", MeshShape.Cube, new Vector3(-0.5f, 0.85f, mid - 1.5f), new Vector3(0.05f, 0.25f, 0.1f), trim);
+                Parts.Shape(main, "WingPostR", MeshShape.Cube, new Vector3(0.5f, 0.85f, mid - 1.5f), new Vector3(0.05f, 0.25f, 0.1f), trim);
                 break;
             case 1: // muscle car with a hood scoop
-                VehicleParts.Mesh(main, "Scoop", MeshShape.Cube, new Vector3(0f, 0.9f, mid + 0.9f), new Vector3(0.5f, 0.15f, 0.6f), dark);
+                Parts.Shape(main, "Scoop", MeshShape.Cube, new Vector3(0f, 0.9f, mid + 0.9f), new Vector3(0.5f, 0.15f, 0.6f), dark);
                 break;
             case 2: // pickup: open bed behind a short cab
-                VehicleParts.Mesh(main, "Cab", MeshShape.Cube, new Vector3(0f, 1.0f, mid + 0.2f), new Vector3(1.3f, 0.55f, 1.0f), glass);
-                VehicleParts.Mesh(main, "BedRail", MeshShape.Cube, new Vector3(0f, 0.95f, mid - 1.0f), new Vector3(1.45f, 0.1f, 1.2f), trim);
+                Parts.Shape(main, "Cab", MeshShape.Cube, new Vector3(0f, 1.0f, mid + 0.2f), new Vector3(1.3f, 0.55f, 1.0f), glass);
+                Parts.Shape(main, "BedRail", MeshShape.Cube, new Vector3(0f, 0.95f, mid - 1.0f), new Vector3(1.45f, 0.1f, 1.2f), trim);
                 break;
             case 3: // buggy with a roll cage
                 foreach (float x in new[] { -0.6f, 0.6f })
-                    VehicleParts.Mesh(main, "Cage", MeshShape.Cube, new Vector3(x, 1.15f, mid - 0.1f), new Vector3(0.06f, 0.06f, 1.4f), metal);
-                VehicleParts.Mesh(main, "Hoop", MeshShape.Cube, new Vector3(0f, 1.15f, mid - 0.8f), new Vector3(1.26f, 0.06f, 0.06f), metal);
-                VehicleParts.Mesh(main, "HoopFront", MeshShape.Cube, new Vector3(0f, 1.15f, mid + 0.6f), new Vector3(1.26f, 0.06f, 0.06f), metal);
+                    Parts.Shape(main, "Cage", MeshShape.Cube, new Vector3(x, 1.15f, mid - 0.1f), new Vector3(0.06f, 0.06f, 1.4f), metal);
+                Parts.Shape(main, "Hoop", MeshShape.Cube, new Vector3(0f, 1.15f, mid - 0.8f), new Vector3(1.26f, 0.06f, 0.06f), metal);
+                Parts.Shape(main, "HoopFront", MeshShape.Cube, new Vector3(0f, 1.15f, mid + 0.6f), new Vector3(1.26f, 0.06f, 0.06f), metal);
                 break;
             case 4: // rally car with a roof light bar
-                VehicleParts.Mesh(main, "LightBar", MeshShape.Cube, new Vector3(0f, 1.27f, mid + 0.2f), new Vector3(1.0f, 0.1f, 0.1f), lamp);
-                VehicleParts.Mesh(main, "Mudflap", MeshShape.Cube, new Vector3(0f, 0.3f, mid - 1.6f), new Vector3(1.4f, 0.25f, 0.02f), trim);
+                Parts.Shape(main, "LightBar", MeshShape.Cube, new Vector3(0f, 1.27f, mid + 0.2f), new Vector3(1.0f, 0.1f, 0.1f), lamp);
+                Parts.Shape(main, "Mudflap", MeshShape.Cube, new Vector3(0f, 0.3f, mid - 1.6f), new Vector3(1.4f, 0.25f, 0.02f), trim);
                 break;
             default: // open-wheel racer: nose cone and wings
-                VehicleParts.Mesh(main, "Nose", MeshShape.Cube, new Vector3(0f, 0.5f, mid + 1.8f), new Vector3(0.4f, 0.2f, 0.8f), paint);
-                VehicleParts.Mesh(main, "FrontWing", MeshShape.Cube, new Vector3(0f, 0.3f, mid + 2.1f), new Vector3(1.6f, 0.04f, 0.3f), trim);
-                VehicleParts.Mesh(main, "RearWing", MeshShape.Cube, new Vector3(0f, 1.1f, mid - 1.6f), new Vector3(1.3f, 0.05f, 0.35f), trim);
+                Parts.Shape(main, "Nose", MeshShape.Cube, new Vector3(0f, 0.5f, mid + 1.8f), new Vector3(0.4f, 0.2f, 0.8f), paint);
+                Parts.Shape(main, "FrontWing", MeshShape.Cube, new Vector3(0f, 0.3f, mid + 2.1f), new Vector3(1.6f, 0.04f, 0.3f), trim);
+                Parts.Shape(main, "RearWing", MeshShape.Cube, new Vector3(0f, 1.1f, mid - 1.6f), new Vector3(1.3f, 0.05f, 0.35f), trim);
                 break;
         }
         return look;

@@ -46,7 +46,7 @@ public static class VehicleModels
         var body = new SceneObject("Body", root) { Tag = tag, Layer = layer };
         float wb = Wheelbase(mode);
         // The visual body pivots on the back wheel's contact point, so a wheelie lifts the front.
-        var main = VehicleParts.Node(body, "MainBody", new Vector3(0f, 0f, -wb / 2f));
+        var main = Parts.Node(body, "MainBody", new Vector3(0f, 0f, -wb / 2f));
 
         var look = mode switch
         {

@@ -50,8 +50,8 @@ internal static class VehicleRig
 
         float front = look.ColliderCenter.Z + look.ColliderSize.Z / 2f;
         // Both rays start inside the front of the body, so a bike pressed against a barrier still sees it.
-        var ray1 = VehicleParts.Node(body, "EventPoint", new Vector3(0f, RayHeight, front - 0.2f));
-        var ray2 = VehicleParts.Node(body, "EventPoint1", new Vector3(0f, RayHeight + 0.2f, front - 0.4f));
+        var ray1 = Parts.Node(body, "EventPoint", new Vector3(0f, RayHeight, front - 0.2f));
+        var ray2 = Parts.Node(body, "EventPoint1", new Vector3(0f, RayHeight + 0.2f, front - 0.4f));
         ray1.Layer = ray2.Layer = body.Layer;
 
         body.Add<BikeControl>(b =>
