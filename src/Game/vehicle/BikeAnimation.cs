@@ -55,6 +55,7 @@ public sealed class BikeAnimation : Behaviour
     private readonly List<setMaterialTransparent> _blinkers = new();
     private readonly List<RigidBody> _limbBodies = new();
     private readonly List<Collider> _limbColliders = new();
+    private readonly List<Collider> _inTheWay = new();
 
     private bool IsPlayerBike => myBike != null && myBike.Tag == PlayerTag;
 
@@ -101,8 +102,36 @@ public sealed class BikeAnimation : Behaviour
         // A bike's rays never see its own kind: the player's skip the player's layer, an AI's the racers'.
         int ownLayer = myBike?.Layer ?? 0;
         int mask = ~(1 << ownLayer);
-        if (World.Current.Physics.Raycast(origin, direction, out var hit, length, mask) && hit.Collider != null)
-            RayHit(hit.Object.Tag);
+        var physics = Owner.World?.Physics;
+        if (physics != null && physics.Raycast(origin, direction, out var hit, length, mask) && hit.Collider != null)
+            RayHit(TagOf(hit.Collider));
+    }
+
+    /// <summary>
+    /// What a collider counts as: its own tag, or, for an untagged part of a vehicle (a wheel), the
+    /// tag of the body it belongs to, so a racer is a racer whichever part of it is met.
+    /// </summary>
+    internal static string TagOf(Collider c)
+    {
+        string tag = c.Owner.Tag;
+        if (tag == SceneObject.Untagged && c.AttachedBody != null) tag = c.AttachedBody.Owner.Tag;
+        return tag;
+    }
+
+    /// <summary>Closing speed (units per second along the heading) above which running into something throws the rider.</summary>
+    public const float ThrowSpeed = 3f;
+
+    /// <summary>
+    /// The rays see what lies just ahead; a hard enough impact on the nose counts as well, so a
+    /// vehicle that runs into a barrier or a racer between two looks of its rays (or bounces back
+    /// out of their reach) still throws its rider. A scrape along a wall or a racer alongside does not.
+    /// </summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var forward = Node.Forward;
+        if (Vector3.Dot(collision.Normal, forward) > -0.6f) return;
+        if (Vector3.Dot(collision.RelativeVelocity, forward) < ThrowSpeed) return;
+        RayHit(TagOf(collision.Collider));
     }
 
     /// <summary>What one ray that hit something tagged <paramref name="tag"/> does to the rider.</summary>
@@ -186,6 +215,13 @@ public sealed class BikeAnimation : Behaviour
     /// <summary>The player's reset: rider back in the seat, the bike set down just ahead, 3 s of blinking immunity.</summary>
     public void PlayerReset()
     {
+        // A vehicle that ended up on its side or its end, or hangs stuck off the road, is put back
+        // as a crashed one would be: one press always gets the player going again.
+        if (BikeScript != null && !BikeScript.crash && IsStranded())
+        {
+            playerHitPos = Node.Position;
+            BikeScript.crash = true;
+        }
         ignoreCol = true;
         PhysicsLayers.SetRacersApart(true);
         Reseat();
@@ -222,12 +258,33 @@ public sealed class BikeAnimation : Behaviour
         player.Node.LocalRotation = myRotation;
     }
 
+    /// <summary>Tipped past 45 degrees, or off the ground and all but stopped.</summary>
+    private bool IsStranded()
+    {
+        var up = Vector3.Transform(Vector3.UnitY, Node.Rotation);
+        if (up.Y < 0.7f) return true;
+        return BikeScript != null && !BikeScript.grounded && BikeScript.speed < 1f;
+    }
+
+    /// <summary>
+    /// The bike set upright on the race heading, at rest, in its lane, offset along the race from
+    /// where it fell (the player's ahead, an AI's behind) and moved on past whatever still stands
+    /// there, so it is never put inside the barrier or racer it hit. It is set down on the road
+    /// rather than dropped onto it.
+    /// </summary>
     private void PutBikeBack(Vector3 offset)
     {
         animator?.SetBool("stand", true);
         if (myBike != null)
         {
-            myBike.Node.Position = playerHitPos + offset;
+            var root = myBike.Parent ?? myBike;
+            float laneZ = myBike.Parent != null ? myBike.Parent.Node.Position.Z : playerHitPos.Z;
+            var wanted = playerHitPos + new Vector3(offset.X, 0f, 0f);
+            var physics = Owner.World?.Physics;
+            var spot = physics != null
+                ? ResetSpot.Find(physics, myBike, root, player, wanted, laneZ, ahead: offset.X < 0f, _inTheWay)
+                : playerHitPos + offset;
+            myBike.Node.Position = spot;
             myBike.Node.EulerAngles = new Vector3(0f, BikeControl.RaceHeading, 0f);
         }
         if (bikeRigidbody != null) { bikeRigidbody.Velocity = Vector3.Zero; bikeRigidbody.AngularVelocity = Vector3.Zero; }

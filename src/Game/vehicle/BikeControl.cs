@@ -126,6 +126,13 @@ public sealed partial class BikeControl : Behaviour
         var holder = new SceneObject(name, Owner);
         holder.Layer = Owner.Layer;
         holder.Node.LocalPosition = hub + new Vector3(0f, setting.Distance * 0.5f, 0f);
+        if (wheel != null && wheel.Get<Collider>() == null)
+        {
+            // The visual wheel's own ball: off while the suspension carries the body, on once crashed,
+            // so a crashed vehicle rests on its wheels instead of sinking to its body's box.
+            var ball = wheel.Add<SphereCollider>(b => b.Radius = setting.Radius);
+            ball.Enabled = false;
+        }
         var collider = holder.Add<WheelCollider>(c =>
         {
             c.SuspensionDistance = setting.Distance;
