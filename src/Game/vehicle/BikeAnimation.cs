@@ -258,13 +258,8 @@ public sealed class BikeAnimation : Behaviour
         player.Node.LocalRotation = myRotation;
     }
 
-    /// <summary>Tipped past 45 degrees, or off the ground and all but stopped.</summary>
-    private bool IsStranded()
-    {
-        var up = Vector3.Transform(Vector3.UnitY, Node.Rotation);
-        if (up.Y < 0.7f) return true;
-        return BikeScript != null && !BikeScript.grounded && BikeScript.speed < 1f;
-    }
+    /// <summary>Tipped past 45 degrees: on its side, its end or its back.</summary>
+    private bool IsStranded() => Vector3.Transform(Vector3.UnitY, Node.Rotation).Y < 0.7f;
 
     /// <summary>
     /// The bike set upright on the race heading, at rest, in its lane, offset along the race from

@@ -89,10 +89,12 @@ public class RiderFallTests
         Assert.Equal(270f, race.Body.Node.EulerAngles.Y, 1);
         Assert.True(PhysicsLayers.RacersApart);
         Assert.True(race.Rider.ignoreCol);
-        // Set down 2 ahead (the race runs along -x) and 2 up; a frame of fall since then at most.
+        // Set down 2 ahead (the race runs along -x), in its lane, standing on the road (its top at y 0)
+        // rather than dropped onto it.
         var p = race.Body.Node.Position;
         Assert.Equal(hitAt.X - 2f, p.X, 1);
-        Assert.InRange(p.Y, hitAt.Y + 1.9f, hitAt.Y + 2.01f);
+        Assert.Equal(RaceRig.Lane0 + 3 * 2.4f, p.Z, 2);
+        Assert.InRange(p.Y, -0.02f, 0.1f);
 
         race.Rig.Driver.StepGameSeconds(2.8f);
         race.Rider.RayHit("Street");
