@@ -118,6 +118,46 @@ public class RiderFallTests
     }
 
     [Fact]
+    public void A_reset_of_a_bike_left_on_its_end_sets_it_upright_on_the_road_in_its_lane()
+    {
+        using var race = new Race();
+        race.Rig.Driver.Step(2);
+        race.Body.Node.Position += new Vector3(0f, 1.2f, 0.5f);
+        race.Body.Node.EulerAngles = new Vector3(89f, 270f, 0f);
+        race.Rig.Level.ResetPlayer();
+        Assert.False(race.Bike.crash);
+        Assert.True(Vector3.Transform(Vector3.UnitY, race.Body.Node.Rotation).Y > 0.999f);
+        var p = race.Body.Node.Position;
+        Assert.Equal(RaceRig.Lane0 + 3 * 2.4f, p.Z, 2);
+        Assert.InRange(p.Y, -0.02f, 0.1f);
+    }
+
+    [Fact]
+    public void An_ai_rider_put_back_behind_is_set_down_behind_the_player_it_ran_into_not_inside_it()
+    {
+        using var race = new Race();
+        // The racer rides just ahead of the player in its lane: 2 behind where it fell is the player's spot.
+        race.Ai.Node.Position = new Vector3(-2.5f, 0f, RaceRig.Lane0 + 3 * 2.4f);
+        race.Rig.Driver.Step(2);
+        race.AiRider.RayHit("Player");
+        race.AiRider.AIReset();
+        Assert.False(race.AiRider.BikeScript!.crash);
+        var (_, playerBack) = HullSpan(race.Body);
+        var (aiFront, _) = HullSpan(race.Ai.GetChild(0));
+        Assert.True(aiFront > playerBack, $"racer's front {aiFront:0.00} not behind the player's back {playerBack:0.00}");
+        Assert.Equal(RaceRig.Lane0 + 3 * 2.4f, race.Ai.GetChild(0).Node.Position.Z, 2);
+    }
+
+    /// <summary>A body's hull along the track where its node stands: front edge (lower x) and back edge.</summary>
+    private static (float Front, float Back) HullSpan(SceneObject body)
+    {
+        var hull = body.Get<BoxCollider>()!;
+        float a = body.Node.TransformPoint(hull.Center + new Vector3(0f, 0f, hull.Size.Z / 2f)).X;
+        float b = body.Node.TransformPoint(hull.Center - new Vector3(0f, 0f, hull.Size.Z / 2f)).X;
+        return (MathF.Min(a, b), MathF.Max(a, b));
+    }
+
+    [Fact]
     public void The_reset_rider_blinks_four_dark_phases_and_ends_visible()
     {
         using var race = new Race();
