@@ -188,7 +188,7 @@ public class NavigationTests
 
     [Theory]
     [InlineData(true, 2)]
-    [InlineData(false, 0)]
+    [InlineData(false, 1)]   // quitting while racing writes nothing: the first run's 1 stays
     public void Quitting_on_a_lost_level_leaves_the_loss_marker(bool lost, int marker)
     {
         using var s = new OutcomeStage();
