@@ -26,6 +26,8 @@ public sealed record VehicleShowroomUi(
         h.actionLabel = KeysHint;
         h.congratsWarning = Congrats;
         h.netWarning = NetWarning;
+        h.netWarningTitle = NetWarning.FindPath("Panel/Title")?.Get<Text>();
+        h.netWarningText = NetWarning.FindPath("Panel/Body")?.Get<Text>();
         h.loading = Loading;
         h.loadingText = LoadingTexts;
     }
@@ -76,7 +78,7 @@ public sealed record VehicleShowroomUi(
         // The answers to a rewarded video sit on their own canvas above the screen.
         var popups = UiKit.Canvas(scene, "ShowroomPopups", 5);
         var congrats = Popup(popups, handler, "congratsWarning", "+50 COINS", "Thanks for watching! The coins are in your purse.");
-        var net = Popup(popups, handler, "netWarning", "NO VIDEO", "No video could be shown. Check your connection and try again.");
+        var net = Popup(popups, handler, "netWarning", vehicleSelection.NoVideoTitle, vehicleSelection.NoVideoText);
 
         var loading = FrontEndCards.Loading(popups);
         var online = UiKit.Label(loading, "LoadingOnline", "Loading...", new Box(0, 0, 700, 70, Anchor.Centre), 48, Color.White);
