@@ -63,20 +63,22 @@ public class VehicleShowroomTests
     }
 
     [Theory]
-    [InlineData(0, false)]  // the first vehicle is the player's from the start
-    [InlineData(1, false)]
-    [InlineData(3, true)]
-    [InlineData(3, false)]
-    [InlineData(5, false)]
-    public void The_lock_and_the_price_show_only_for_a_vehicle_not_yet_bought(int index, bool bought)
+    // vehicle, bought already, its price
+    [InlineData(0, false, 0)]  // the first vehicle is the player's from the start
+    [InlineData(1, false, 250)]
+    [InlineData(3, true, 1000)]
+    [InlineData(3, false, 1000)]
+    [InlineData(5, false, 3000)]
+    public void The_lock_and_the_price_show_only_for_a_vehicle_not_yet_bought(int index, bool bought, int price)
     {
         using var s = Open(seed: p => { if (bought) p.SetInt(gameConstants.cars[index], 2); });
         Steps(s, new string('R', index));
         bool locked = index != 0 && !bought;
         Assert.Equal(locked, s.Shown("lockImage"));
         for (int i = 0; i < 6; i++) Assert.Equal(locked && i == index, s.Shown($"PricePanel{i + 1}"));
-        Assert.Equal(VehicleShowroomScene.Prices[index], Screen(s).convertTextToInt(index));
-        Assert.Equal(locked ? vehicleSelection.BuyHint : vehicleSelection.ContinueHint, Screen(s).actionLabel!.Value);
+        Assert.Equal(price, Screen(s).convertTextToInt(index));
+        Assert.Equal(locked ? "Left / Right: look    Enter: buy    F: free coins    Esc: back"
+            : "Left / Right: look    Enter: continue    F: free coins    Esc: back", Screen(s).actionLabel!.Value);
         Assert.Equal(2, Prefs.GetInt("Car1"));
     }
 
