@@ -24,6 +24,8 @@ public partial class gameControler
     protected override void OnCreate()
     {
         Instance = this;
+        // A race can be the first screen of a launch: the outcome below needs the saved progress set up.
+        FirstRun.Prepare();
         nosPressed = false;
         NosApplied = false;
         TotalNosTime = 2f;

@@ -26,6 +26,8 @@ public sealed record VehicleShowroomUi(
         h.actionLabel = KeysHint;
         h.congratsWarning = Congrats;
         h.netWarning = NetWarning;
+        h.netWarningTitle = NetWarning.FindPath("Panel/Title")?.Get<Text>();
+        h.netWarningText = NetWarning.FindPath("Panel/Body")?.Get<Text>();
         h.loading = Loading;
         h.loadingText = LoadingTexts;
     }
@@ -46,7 +48,7 @@ public sealed record VehicleShowroomUi(
         var right = UiKit.Button(canvas, "rightBtn", ">", new Box(30, 0, 100, 130, Anchor.Right), UiKit.ButtonColour, 64);
         right.Bind(handler, nameof(vehicleSelection.up));
 
-        var lockSign = UiKit.Node(canvas, "lockImage", new Box(0, 112, 220, 64, Anchor.Top));
+        var lockSign = UiKit.Node(canvas, "lockImage", new Box(0, 136, 220, 60, Anchor.Top));
         UiBuild.Picture(lockSign, "Back", UiBuild.Stretch(), new Color(0.05f, 0.06f, 0.1f, 0.75f), roundness: 0.4f);
         var shackle = UiBuild.Picture(lockSign, "Shackle", UiBuild.Anchored(UiAnchor.Left, 22, -8, 26, 26), new Color(0f, 0f, 0f, 0f), roundness: 1f);
         shackle.Outline = 5f;
@@ -54,15 +56,16 @@ public sealed record VehicleShowroomUi(
         UiBuild.Picture(lockSign, "Body", UiBuild.Anchored(UiAnchor.Left, 16, 8, 38, 28), Gold, roundness: 0.25f);
         UiBuild.Label(lockSign, "Text", "LOCKED", 32, UiBuild.Stretch(70f, 4f, 10f, 4f), HorizontalAlign.Left, Gold);
 
-        var status = UiKit.Label(canvas, "VehicleStatus", "", new Box(0, 520, 900, 44, Anchor.Top), 30, Color.White);
+        var status = UiKit.Label(canvas, "VehicleStatus", "", new Box(0, 496, 900, 44, Anchor.Top), 30, Color.White);
         var labels = new Text?[VehicleShowroomScene.Prices.Length];
         for (int i = 0; i < labels.Length; i++)
         {
-            var panel = UiKit.Panel(canvas, $"PricePanel{i + 1}", new Box(0, 40, 420, 100, Anchor.Bottom), UiKit.PanelColour, 0.3f);
-            var row = UiKit.Node(panel, "PriceRow", new Box(16, 0, 180, 100, Anchor.Left));
+            // Above the advert banner's strip, so BUY is never under the banner.
+            var panel = UiKit.Panel(canvas, $"PricePanel{i + 1}", new Box(0, AdService.BannerClearance + 12, 420, 90, Anchor.Bottom), UiKit.PanelColour, 0.3f);
+            var row = UiKit.Node(panel, "PriceRow", new Box(16, 0, 180, 90, Anchor.Left));
             UiBuild.Picture(row, "CoinIcon", UiBuild.Anchored(UiAnchor.Left, 0, 0, 34, 34), Gold, roundness: 1f);
             labels[i] = UiBuild.Label(row, "Price", VehicleShowroomScene.PriceText(i), 38, UiBuild.Stretch(44f, 4f, 0f, 4f), HorizontalAlign.Left, Gold);
-            UiKit.Button(panel, $"BuyBtn{i + 1}", "BUY", new Box(14, 0, 190, 76, Anchor.Right), UiBuild.GoColor, 34)
+            UiKit.Button(panel, $"BuyBtn{i + 1}", "BUY", new Box(14, 0, 190, 70, Anchor.Right), UiBuild.GoColor, 34)
                 .Bind(handler, nameof(vehicleSelection.purchase));
             panel.SetActive(false);
         }
@@ -71,12 +74,13 @@ public sealed record VehicleShowroomUi(
             .Bind(handler, nameof(vehicleSelection.loadScene));
         UiKit.Button(canvas, "BackBtn", "BACK", new Box(40, 40, 220, 90, Anchor.BottomLeft), PassThroughScene.BackColour, 32)
             .Bind(handler, nameof(vehicleSelection.back));
-        var hint = UiKit.Label(canvas, "KeysHint", "", new Box(0, 8, 900, 30, Anchor.Bottom), 18, PassThroughScene.Muted);
+        // Under the title bar: the bottom middle belongs to the price panel and the advert banner.
+        var hint = UiKit.Label(canvas, "KeysHint", "", new Box(0, 104, 740, 26, Anchor.Top), 18, PassThroughScene.Muted);
 
         // The answers to a rewarded video sit on their own canvas above the screen.
-        var popups = UiKit.Canvas(scene, "ShowroomPopups", 5);
+        var popups = UiKit.Canvas(scene, "ShowroomPopups", PassThroughScene.DialogOrder);
         var congrats = Popup(popups, handler, "congratsWarning", "+50 COINS", "Thanks for watching! The coins are in your purse.");
-        var net = Popup(popups, handler, "netWarning", "NO VIDEO", "No video could be shown. Check your connection and try again.");
+        var net = Popup(popups, handler, "netWarning", vehicleSelection.NoVideoTitle, vehicleSelection.NoVideoText);
 
         var loading = FrontEndCards.Loading(popups);
         var online = UiKit.Label(loading, "LoadingOnline", "Loading...", new Box(0, 0, 700, 70, Anchor.Centre), 48, Color.White);

@@ -34,7 +34,7 @@ public sealed class menuHandler : Behaviour
     /// <summary>The buttons the keyboard and pad land on when each panel opens.</summary>
     public SceneObject? playButton, acceptButton, noButton;
 
-    public const string OnceKey = "once";
+    public const string OnceKey = FirstRun.OnceKey;
     public const string ConsentKey = "ConsentSet";
 
     protected override void OnEnable() => World.Current.Ui.Back += OnBack;
@@ -43,16 +43,7 @@ public sealed class menuHandler : Behaviour
 
     protected override void OnStart()
     {
-        if (Prefs.GetInt(OnceKey) == 0)
-        {
-            Prefs.SetInt(OnceKey, 1);
-            Prefs.SetFloat(gameConstants.gameVolume, 1f);
-            Prefs.SetFloat(gameConstants.bgVolume, 1f);
-        }
-        if (Prefs.GetInt(gameConstants.checkToDecrease) == 0) Prefs.SetInt(gameConstants.checkToDecrease, 1);
-        if (Prefs.GetInt(gameConstants.coinsPreFix) == 0) Prefs.SetInt(gameConstants.coinsPreFix, 0);
-        if (Prefs.GetInt(gameConstants.currentLevel) == 0) Prefs.SetInt(gameConstants.currentLevel, 1);
-        if (Prefs.GetInt(gameConstants.Level) == 0) Prefs.SetInt(gameConstants.Level, 1);
+        FirstRun.Prepare();
 
         startLoading = false;
         IsSettingActive = false;

@@ -43,6 +43,8 @@ public sealed class vehicleSelection : Behaviour
     public Text? coinsText;
     public SceneObject? congratsWarning;
     public SceneObject? netWarning;
+    /// <summary>The title and text of <see cref="netWarning"/>, written to say why no coins came.</summary>
+    public Text? netWarningTitle, netWarningText;
     public SceneObject? loading;
     public SceneObject?[] loadingText = Array.Empty<SceneObject?>();
 
@@ -228,7 +230,7 @@ public sealed class vehicleSelection : Behaviour
         if (price <= 0) return;
         if (!gameConstants.buyProcess(price))
         {
-            ShowStatus($"Not enough coins: {price - gameConstants.getMoney()} more needed");
+            ShowShortfall();
             return;
         }
         Prefs.SetInt(gameConstants.cars[rightCounter], Bought);
@@ -260,8 +262,21 @@ public sealed class vehicleSelection : Behaviour
     public void fail()
     {
         if (IsDestroyed) return;
+        var miss = AdService.instance?.LastRewardedMiss ?? RewardedMiss.Unavailable;
+        var (title, text) = miss switch
+        {
+            RewardedMiss.Reloading => (ReloadingTitle, ReloadingText),
+            RewardedMiss.ClosedEarly => (ClosedEarlyTitle, ClosedEarlyText),
+            _ => (NoVideoTitle, NoVideoText),
+        };
+        if (netWarningTitle != null) netWarningTitle.Value = title;
+        if (netWarningText != null) netWarningText.Value = text;
         netWarning?.SetActive(true);
     }
+
+    public const string NoVideoTitle = "NO VIDEO", NoVideoText = "No video could be shown. Check your connection and try again.";
+    public const string ReloadingTitle = "ALMOST READY", ReloadingText = "The next video will be ready in a moment. Try again shortly.";
+    public const string ClosedEarlyTitle = "NO COINS", ClosedEarlyText = "The video was closed before the end, so no coins this time.";
 
     public void closeWarnings()
     {
@@ -297,12 +312,25 @@ public sealed class vehicleSelection : Behaviour
     private void ShowCoins()
     {
         if (coinsText != null) coinsText.Value = gameConstants.getMoney().ToString(CultureInfo.InvariantCulture);
+        // A shortfall on screen is told again with the new balance, so it never states an old sum.
+        if (_shortfallShown) ShowShortfall();
     }
+
+    /// <summary>The status line says how many coins the vehicle in view still needs, or that there are enough now.</summary>
+    private void ShowShortfall()
+    {
+        int missing = convertTextToInt(rightCounter) - gameConstants.getMoney();
+        ShowStatus(missing > 0 ? $"Not enough coins: {missing} more needed" : $"Enough coins now: BUY {NameOf(rightCounter)}");
+        _shortfallShown = missing > 0;
+    }
+
+    private bool _shortfallShown;
 
     private string NameOf(int i) => i >= 0 && i < vehicleNames.Length ? vehicleNames[i] : $"Vehicle {i + 1}";
 
     private void ShowStatus(string extra)
     {
+        _shortfallShown = false;
         if (status == null) return;
         string owned = IsBought(rightCounter) ? "owned" : "locked";
         status.Value = extra.Length > 0 ? extra : $"{NameOf(rightCounter)}  ({rightCounter + 1}/{LastIndex + 1}, {owned})";

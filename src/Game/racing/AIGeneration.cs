@@ -65,6 +65,7 @@ public sealed class AIGeneration : Behaviour
         if (data.finalRacePoint != null) finalRacePoint = data.finalRacePoint;
 
         indexOfPlayer = 0;
+        PlayerFinishPlace = 0;
         RacerDetails.Clear();
         var player = level.PlayerBody;
         if (player != null) RacerDetails.Add(new RacersInfo(player, 10));
@@ -133,9 +134,34 @@ public sealed class AIGeneration : Behaviour
         RacerDetails.Sort();
     }
 
-    /// <summary>The player's place in the standings; kept as it was when the player is not among them.</summary>
+    /// <summary>
+    /// A racer crossed the finish line in the given place (1 = first). From now on it ranks by that
+    /// place; the player's placing is then the one the result card tells.
+    /// </summary>
+    public void RacerFinished(SceneObject body, int place)
+    {
+        if (body.Tag == BikeAnimation.PlayerTag && PlayerFinishPlace == 0) PlayerFinishPlace = place;
+        for (int i = 0; i < RacerDetails.Count; i++)
+        {
+            var entry = RacerDetails[i];
+            if (entry.Racer == body && entry.finishPlace == 0) entry.finishPlace = place;
+        }
+    }
+
+    /// <summary>The place the player crossed the line in, 0 while the player is still racing.</summary>
+    public int PlayerFinishPlace { get; private set; }
+
+    /// <summary>
+    /// The player's place in the standings; kept as it was when the player is not among them. Once
+    /// over the line it is the crossing place, also when racers the standings do not know came first.
+    /// </summary>
     public void findMyPlayerIndex()
     {
+        if (PlayerFinishPlace > 0)
+        {
+            indexOfPlayer = PlayerFinishPlace - 1;
+            return;
+        }
         for (int i = 0; i < RacerDetails.Count; i++)
         {
             if (RacerDetails[i].Racer.Tag != BikeAnimation.PlayerTag) continue;

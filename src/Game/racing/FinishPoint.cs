@@ -27,11 +27,36 @@ public sealed class FinishPoint : Behaviour
     /// <summary>The loss sequence has been asked for; a second entry of the player must not ask again.</summary>
     private bool _lossShown;
 
+    /// <summary>
+    /// The racers' bodies in the order they crossed the line. A racer's place is its position here: it
+    /// is taken once, at the crossing, and nothing that happens on the run-out changes it.
+    /// </summary>
+    private readonly List<SceneObject> _overTheLine = new(8);
+
     protected override void OnCreate()
     {
         playerWin = false;
         AIWin = false;
         _lossShown = false;
+        _overTheLine.Clear();
+    }
+
+    /// <summary>The place a racer's body crossed the line in (1 = first), or 0 while it has not crossed.</summary>
+    public int PlaceOf(SceneObject body)
+    {
+        int i = _overTheLine.IndexOf(body);
+        return i + 1;
+    }
+
+    /// <summary>Notes a racer over the line once, tells the standings, and returns its place.</summary>
+    private int Cross(SceneObject body)
+    {
+        int place = PlaceOf(body);
+        if (place > 0) return place;
+        _overTheLine.Add(body);
+        place = _overTheLine.Count;
+        AIGeneration.Instance?.RacerFinished(body, place);
+        return place;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -40,6 +65,8 @@ public sealed class FinishPoint : Behaviour
         if (gc == null) return;
         var entering = other.Owner;
         string tag = entering.Tag;
+        if (tag != PlayerTag && tag != EnemyTag) return;
+        int place = Cross(entering);
 
         if (tag == PlayerTag && !gc.gameOver && !gc.gameWin && !playerWin && !AIWin)
         {
@@ -47,7 +74,7 @@ public sealed class FinishPoint : Behaviour
             playerWin = true;
             gc.hideControls();
             gc.gameWinInvoke();
-            Crossed(gc, entering, 1);
+            Crossed(gc, entering, place);
         }
         if (tag == EnemyTag && !gc.gameWin && !playerWin && !AIWin)
         {
@@ -60,9 +87,7 @@ public sealed class FinishPoint : Behaviour
             _lossShown = true;
             gc.hideControls();
             gc.setGameOver();
-            // Beaten by at least one racer, whatever the standings said a frame ago.
-            int place = AIGeneration.Instance != null ? AIGeneration.Instance.indexOfPlayer + 1 : 2;
-            Crossed(gc, entering, Math.Max(2, place));
+            Crossed(gc, entering, place);
         }
     }
 

@@ -11,14 +11,34 @@ public sealed class RacersInfo : IComparable<RacersInfo>
     /// <summary>Distance from <see cref="Racer"/> to the finish point in whole world units (truncated).</summary>
     public int racerDistance;
 
+    /// <summary>
+    /// The place the racer crossed the finish line in (1 = first), 0 while it is still racing. A racer
+    /// over the line keeps that place: its distance grows again on the run-out, which must not push it
+    /// behind the racers it beat.
+    /// </summary>
+    public int finishPlace;
+
     public RacersInfo(SceneObject RacerObject, int bikeDistance)
     {
         Racer = RacerObject;
         racerDistance = bikeDistance;
     }
 
-    /// <summary>Nearest to the finish first; an absent entry sorts before this one.</summary>
-    public int CompareTo(RacersInfo? other) => other == null ? 1 : racerDistance - other.racerDistance;
+    /// <summary>
+    /// Racers over the line first, in the order they crossed; then the rest, nearest to the finish
+    /// first. An absent entry sorts before this one.
+    /// </summary>
+    public int CompareTo(RacersInfo? other)
+    {
+        if (other == null) return 1;
+        if (finishPlace != 0 || other.finishPlace != 0)
+        {
+            if (finishPlace == 0) return 1;
+            if (other.finishPlace == 0) return -1;
+            return finishPlace - other.finishPlace;
+        }
+        return racerDistance - other.racerDistance;
+    }
 
     public override string ToString() => $"{Racer.Name} {racerDistance}";
 }

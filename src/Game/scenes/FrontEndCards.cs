@@ -24,7 +24,7 @@ public static class FrontEndCards
     /// <summary>A full-screen loading cover, hidden until a load starts.</summary>
     public static SceneObject Loading(SceneObject parent)
     {
-        var loading = UiKit.Panel(parent, "loading", Box.Fill, new Color(0.05f, 0.06f, 0.1f, 0.94f), 0f);
+        var loading = UiKit.Panel(parent, "loading", Box.Fill, new Color(0.05f, 0.06f, 0.1f, 1f), 0f);
         loading.SetActive(false);
         return loading;
     }

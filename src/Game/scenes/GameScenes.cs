@@ -14,11 +14,22 @@ public static class GameScenes
     public const int RaceLevel = 6;
 
     public static SceneCatalog Catalog() => new SceneCatalog()
-        .Register(MainMenu, "MainMenu", MainMenuScene.Build)
-        .Register(ModeSelect, "ModeSelect", ModeSelectScene.Build)
-        .Register(GunShowroom, "GunShowroom", PassThroughScene.For("GUN SHOWROOM"))
-        .Register(LevelSelect, "LevelSelect", LevelSelectScene.Build)
-        .Register(VehicleShowroom, "VehicleShowroom", VehicleShowroomScene.Build)
-        .Register(Garage, "Garage", PassThroughScene.For("GARAGE"))
-        .Register(RaceLevel, "RaceLevel", RaceLevelScene.Build);
+        .Register(MainMenu, "MainMenu", Launching(MainMenuScene.Build))
+        .Register(ModeSelect, "ModeSelect", Launching(ModeSelectScene.Build))
+        .Register(GunShowroom, "GunShowroom", Launching(PassThroughScene.For("GUN SHOWROOM")))
+        .Register(LevelSelect, "LevelSelect", Launching(LevelSelectScene.Build))
+        .Register(VehicleShowroom, "VehicleShowroom", Launching(VehicleShowroomScene.Build))
+        .Register(Garage, "Garage", Launching(PassThroughScene.For("GARAGE")))
+        .Register(RaceLevel, "RaceLevel", Launching(RaceLevelScene.Build));
+
+    /// <summary>
+    /// Any screen can be the first of a launch: before it is built the starting keys are set up, and it
+    /// carries the start-up analytics, which records once per launch and drops the copies of later loads.
+    /// </summary>
+    private static Action<Scene> Launching(Action<Scene> build) => scene =>
+    {
+        FirstRun.Prepare();
+        scene.Add("Analytics").Add<AnalyticsScript>();
+        build(scene);
+    };
 }

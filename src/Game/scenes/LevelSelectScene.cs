@@ -44,13 +44,13 @@ public static class LevelSelectScene
         play.Bind(handlerObj, nameof(levelHandler.levelLoad));
         UiKit.Button(selection, "BackBtn", "BACK", new Box(40, 48, 220, 90, Anchor.BottomLeft), PassThroughScene.BackColour, 32)
             .Bind(handlerObj, nameof(levelHandler.goBack));
-        UiKit.Button(selection, "PrivacyBtn", "PRIVACY", new Box(0, 58, 180, 60, Anchor.Bottom), PassThroughScene.BackColour, 24)
+        // In the title bar's corner: the bottom middle belongs to the advert banner.
+        UiKit.Button(selection, "PrivacyBtn", "PRIVACY", new Box(24, 24, 170, 52, Anchor.TopRight), PassThroughScene.BackColour, 24)
             .Bind(handlerObj, nameof(levelHandler.PrivacyPolicy));
 
-        var (loading, bar) = FrontEndCards.LoadingWithBar(canvas);
-
-        // Its own canvas above the grid, so the keys and the pad stay on the panel while it is up.
-        var privacyCanvas = UiKit.Canvas(scene, "PrivacyCanvas", 5, keyboard: true);
+        // Its own canvas above the grid (and the banner), so the keys and the pad stay on the panel while it is up.
+        var privacyCanvas = UiKit.Canvas(scene, "PrivacyCanvas", PassThroughScene.DialogOrder, keyboard: true);
+        var (loading, bar) = FrontEndCards.LoadingWithBar(privacyCanvas);
         var privacy = UiKit.Node(privacyCanvas, "privacyBox", Box.Fill);
         UiBuild.Shade(privacy, "PrivacyShade");
         var panel = UiKit.Panel(privacy, "PrivacyPanel", new Box(0, 0, 820, 440, Anchor.Centre), UiKit.PanelColour);

@@ -19,6 +19,11 @@ public static class MainMenuScene
         var canvas = PassThroughScene.Basics(scene, "MenuCanvas", "");
         UiKit.Label(canvas, "Logo", "LANERUSH", new Box(0, 120, 800, 130, Anchor.Top), 110, UiKit.Accent);
         UiKit.Label(canvas, "Subtitle", "Four lanes. One winner.", new Box(0, 250, 800, 44, Anchor.Top), 30, Color.White);
+        string version = GameVersion.Text;
+        // In the corner, clear of the buttons and of the advert banner's strip.
+        if (version.Length > 0)
+            UiBuild.Label(canvas, "VersionText", "v" + version, 18, UiBuild.Anchored(UiAnchor.BottomRight, -16, -10, 300, 26),
+                HorizontalAlign.Right, PassThroughScene.Muted);
         var menuObj = scene.Add("Menu");
         var white = Color.White;
 
@@ -35,7 +40,9 @@ public static class MainMenuScene
         quit.OnClick.Add(FrontEnd.Click);
         quit.Bind(menuObj, nameof(menuHandler.showExitPopUp));
 
-        var sound = Overlay(canvas, "soundSetting", new Box(0, 20, 640, 380, Anchor.Centre));
+        // The menu's pop-ups live on a canvas above the advert banner, so they dim it with the menu.
+        var dialogs = UiKit.Canvas(scene, "MenuDialogs", PassThroughScene.DialogOrder, keyboard: true);
+        var sound = Overlay(dialogs, "soundSetting", new Box(0, 20, 640, 380, Anchor.Centre));
         UiKit.Label(sound, "SoundTitle", "SOUND", new Box(0, 20, 600, 56, Anchor.Top), 42, UiKit.Accent);
         UiKit.Label(sound, "GameVolumeLabel", "Game volume", new Box(40, 104, 220, 50), 28, white);
         var gameVolume = UiBuild.Slider(sound, "gameVolume", UiBuild.At(270, 108, 320, 42));
@@ -45,18 +52,18 @@ public static class MainMenuScene
         close.Bind(menuObj, nameof(menuHandler.hideSoundSetting));
         sound.Parent!.SetActive(false);
 
-        var privacy = Overlay(canvas, "privacyBox", new Box(0, 20, 820, 440, Anchor.Centre));
+        var privacy = Overlay(dialogs, "privacyBox", new Box(0, 20, 820, 440, Anchor.Centre));
         var accept = FrontEndCards.Privacy(privacy, menuObj);
         privacy.Parent!.SetActive(false);
 
-        var policy = Overlay(canvas, "newPolicy", new Box(0, 20, 700, 320, Anchor.Centre));
+        var policy = Overlay(dialogs, "newPolicy", new Box(0, 20, 700, 320, Anchor.Centre));
         UiKit.Label(policy, "PolicyTitle", "OUR POLICY HAS CHANGED", new Box(0, 24, 660, 56, Anchor.Top), 36, UiKit.Accent);
         UiKit.Label(policy, "PolicyText", "Read the new privacy policy from the PRIVACY button.", new Box(0, 100, 620, 80, Anchor.Top), 26, white).Wrap = true;
         UiKit.Button(policy, "PolicyCloseBtn", "OK", new Box(0, 30, 220, 72, Anchor.Bottom), UiKit.ButtonColour, 30)
             .Bind(menuObj, nameof(menuHandler.hidePolicy), 0);
         policy.Parent!.SetActive(false);
 
-        var exit = Overlay(canvas, "exitBox", new Box(0, 20, 600, 300, Anchor.Centre));
+        var exit = Overlay(dialogs, "exitBox", new Box(0, 20, 600, 300, Anchor.Centre));
         UiKit.Label(exit, "ExitTitle", "Quit LaneRush?", new Box(0, 50, 560, 70, Anchor.Top), 46, white);
         // NO comes first, so a stray Enter keeps the player in the game.
         var no = UiKit.Button(exit, "NoBtn", "NO", new Box(50, 40, 220, 84, Anchor.BottomLeft), UiKit.ButtonColour, 36);
@@ -65,7 +72,7 @@ public static class MainMenuScene
             .Bind(menuObj, nameof(menuHandler.Yesfunc));
         exit.Parent!.SetActive(false);
 
-        var (loading, bar) = FrontEndCards.LoadingWithBar(canvas);
+        var (loading, bar) = FrontEndCards.LoadingWithBar(dialogs);
 
         menuObj.Add<menuHandler>(m =>
         {

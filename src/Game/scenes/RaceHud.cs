@@ -86,8 +86,8 @@ public static class RaceHud
         var loading = c.popUps[6].FindChild("Card")!;
         c.playerData.loadingText = new[]
         {
-            UiKit.Label(loading, "Online", "Loading the next level...", new Box(0, 180, 560, 60, Anchor.Top), 28, white).Owner,
-            UiKit.Label(loading, "Offline", "Loading (offline)...", new Box(0, 180, 560, 60, Anchor.Top), 28, white).Owner,
+            UiKit.Label(loading, "Online", "Back to the menu...", new Box(0, 180, 560, 60, Anchor.Top), 28, white).Owner,
+            UiKit.Label(loading, "Offline", "Back to the menu (offline)...", new Box(0, 180, 560, 60, Anchor.Top), 28, white).Owner,
         };
 
         var fade = UiKit.Canvas(scene, "FadeCanvas", 90);

@@ -81,7 +81,6 @@ public static class RaceLevelScene
         var click = scene.Add("btnSound");
         click.Add<AudioSource>(s => s.Clip = Sounds.Click);
         scene.Add("AdService").Add<AdService>();
-        scene.Add("Analytics").Add<AnalyticsScript>();
         RaceOpponents.AddTo(scene, level, mode);
 
         var controllerObject = scene.Add("GameController");

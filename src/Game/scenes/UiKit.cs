@@ -30,7 +30,8 @@ public readonly record struct Box(float X, float Y, float W, float H, Anchor Anc
 /// <summary>The few UI pieces the game's screens are built from, so screen builders read like layouts.</summary>
 public static class UiKit
 {
-    public static readonly Color PanelColour = UiBuild.PanelColor;
+    /// <summary>Panels and cards are opaque: no text behind a card may read through it.</summary>
+    public static readonly Color PanelColour = new(0.09f, 0.11f, 0.17f, 1f);
     public static readonly Color Accent = new(0.98f, 0.62f, 0.10f);
     public static readonly Color ButtonColour = UiBuild.NeutralColor;
 

@@ -42,6 +42,8 @@ public sealed partial class AdService : Behaviour
     public float RewardedSecondsLeft { get; private set; }
     public bool InterstitialLoaded { get; private set; }
     public int InterstitialsShown { get; private set; }
+    /// <summary>Why the last rewarded video paid nothing (<see cref="RewardedMiss.None"/> when it paid).</summary>
+    public RewardedMiss LastRewardedMiss { get; private set; }
 
     private Action? _onReward;
     private Action? _onFail;
@@ -125,9 +127,11 @@ public sealed partial class AdService : Behaviour
     {
         if (!initialized || !RewardedReady || RewardedVisible)
         {
+            LastRewardedMiss = !initialized ? RewardedMiss.Unavailable : RewardedMiss.Reloading;
             Fail();
             return;
         }
+        LastRewardedMiss = RewardedMiss.None;
         _onReward = Success;
         _onFail = Fail;
         RewardedReady = false;
@@ -164,6 +168,7 @@ public sealed partial class AdService : Behaviour
         _onReward = _onFail = null;
         RefreshPanels();
         CallLater(nameof(ReloadRewarded), RewardedReloadTime);
+        LastRewardedMiss = earned ? RewardedMiss.None : RewardedMiss.ClosedEarly;
         if (earned) success?.Invoke();
         else fail?.Invoke();
     }

@@ -48,12 +48,15 @@ internal sealed class FrontEndStage : IDisposable
         Driver.Step(2);
     }
 
-    /// <summary>Clicks a button and waits for the screen it opens (or a short while when it opens none).</summary>
+    /// <summary>
+    /// Clicks a button and waits for the screen it opens (or a short while when it opens none). A button
+    /// that is not there, or cannot be clicked, fails the test: a step that did nothing proves nothing.
+    /// </summary>
     public bool Click(string button)
     {
-        bool clicked = Driver.Click(button);
+        Assert.True(Driver.Click(button), $"no clickable button named '{button}'");
         Driver.Step(2);
-        return clicked;
+        return true;
     }
 
     /// <summary>Waits for a screen to open and run its first frames, as a player would see it.</summary>

@@ -8,11 +8,11 @@ namespace LaneRush.Game.Tests.frontend;
 public class ModeSelectTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void A_mode_card_raises_its_flag_alone_and_going_on_saves_its_number(int mode)
+    [InlineData(1, "CAR RACING")]
+    [InlineData(2, "BIKE RACING")]
+    [InlineData(3, "SNOW-BIKE RACING")]
+    [InlineData(4, "HORSE RACING")]
+    public void A_mode_card_raises_its_flag_alone_and_going_on_saves_its_number(int mode, string name)
     {
         using var s = FrontEndStage.Open(GameScenes.ModeSelect, mode: "none");
         var gm = GameManager.Instance;
@@ -20,7 +20,7 @@ public class ModeSelectTests
         Assert.True(s.Click($"Mode{mode}Btn"));
         Assert.Equal((mode == 1, mode == 2, mode == 3, mode == 4), (gm.CarRacing, gm.BikeRacing, gm.SnowBikeRacing, gm.HorseRacing));
         for (int i = 1; i <= 4; i++) Assert.Equal(i == mode, s.Shown($"Highlight{i}"));
-        Assert.Equal(modeHandler.ModeNames[mode - 1], s.Get<modeHandler>().hint!.Value);
+        Assert.Equal(name, s.Get<modeHandler>().hint!.Value);
 
         Assert.True(s.Click("ContinueBtn"));
         s.WaitForScene(GameScenes.GunShowroom);

@@ -63,20 +63,22 @@ public class VehicleShowroomTests
     }
 
     [Theory]
-    [InlineData(0, false)]  // the first vehicle is the player's from the start
-    [InlineData(1, false)]
-    [InlineData(3, true)]
-    [InlineData(3, false)]
-    [InlineData(5, false)]
-    public void The_lock_and_the_price_show_only_for_a_vehicle_not_yet_bought(int index, bool bought)
+    // vehicle, bought already, its price
+    [InlineData(0, false, 0)]  // the first vehicle is the player's from the start
+    [InlineData(1, false, 250)]
+    [InlineData(3, true, 1000)]
+    [InlineData(3, false, 1000)]
+    [InlineData(5, false, 3000)]
+    public void The_lock_and_the_price_show_only_for_a_vehicle_not_yet_bought(int index, bool bought, int price)
     {
         using var s = Open(seed: p => { if (bought) p.SetInt(gameConstants.cars[index], 2); });
         Steps(s, new string('R', index));
         bool locked = index != 0 && !bought;
         Assert.Equal(locked, s.Shown("lockImage"));
         for (int i = 0; i < 6; i++) Assert.Equal(locked && i == index, s.Shown($"PricePanel{i + 1}"));
-        Assert.Equal(VehicleShowroomScene.Prices[index], Screen(s).convertTextToInt(index));
-        Assert.Equal(locked ? vehicleSelection.BuyHint : vehicleSelection.ContinueHint, Screen(s).actionLabel!.Value);
+        Assert.Equal(price, Screen(s).convertTextToInt(index));
+        Assert.Equal(locked ? "Left / Right: look    Enter: buy    F: free coins    Esc: back"
+            : "Left / Right: look    Enter: continue    F: free coins    Esc: back", Screen(s).actionLabel!.Value);
         Assert.Equal(2, Prefs.GetInt("Car1"));
     }
 
@@ -151,6 +153,62 @@ public class VehicleShowroomTests
         s.Press(Key.Escape); // closes the answer, stays
         Assert.False(s.Shown("congratsWarning") || s.Shown("netWarning"));
         Assert.Equal(GameScenes.VehicleShowroom, s.Scene);
+    }
+
+    [Theory]
+    // how the video goes, the answer's title and text
+    [InlineData("no service", "NO VIDEO", "No video could be shown. Check your connection and try again.")]
+    [InlineData("closed early", "NO COINS", "The video was closed before the end, so no coins this time.")]
+    [InlineData("again at once", "ALMOST READY", "The next video will be ready in a moment. Try again shortly.")]
+    public void A_video_that_pays_nothing_says_why(string how, string title, string text)
+    {
+        using var s = Open(100);
+        if (how != "no service") AdService.instance!.InitializeAds(2);
+        s.Press(Key.F);
+        if (how == "closed early") s.Click("AdRewardCloseBtn");
+        if (how == "again at once")
+        {
+            // One video watched to the end, then the next asked for while it is still loading.
+            s.Driver.StepSeconds(AdService.RewardedLength + 0.5f);
+            Assert.Equal(150, Prefs.GetInt(gameConstants.coinsPreFix));
+            s.Press(Key.Escape);
+            s.Press(Key.F);
+        }
+        Assert.True(s.Shown("netWarning"));
+        Assert.Equal(title, s.Driver.Find("netWarning")!.FindPath("Panel/Title")!.Get<LaneRush.Engine.UI.Text>()!.Value);
+        Assert.Equal(text, s.Driver.Find("netWarning")!.FindPath("Panel/Body")!.Get<LaneRush.Engine.UI.Text>()!.Value);
+    }
+
+    [Fact]
+    public void A_video_asked_for_after_the_reload_plays()
+    {
+        using var s = Open(100);
+        AdService.instance!.InitializeAds(2);
+        s.Press(Key.F);
+        s.Driver.StepSeconds(AdService.RewardedLength + 0.5f);
+        s.Press(Key.Escape);
+        s.Driver.StepSeconds(AdService.RewardedReloadTime + 0.2f);
+        s.Press(Key.F);
+        Assert.True(AdService.instance.RewardedVisible);
+        Assert.False(s.Shown("netWarning"));
+    }
+
+    [Theory]
+    // coins, the status after BUY on vehicle 2 (250 coins), the status once a video paid 50
+    [InlineData(100, "Not enough coins: 150 more needed", "Not enough coins: 100 more needed")]
+    [InlineData(200, "Not enough coins: 50 more needed", "Enough coins now: BUY Bike 2")]
+    public void The_shortfall_stays_true_when_the_coins_change(int coins, string refused, string afterVideo)
+    {
+        using var s = Open(coins);
+        AdService.instance!.InitializeAds(2);
+        Steps(s, "R");
+        s.Click("BuyBtn2");
+        var status = Screen(s).status!;
+        Assert.Equal(refused, status.Value);
+        s.Press(Key.F);
+        s.Driver.StepSeconds(AdService.RewardedLength + 0.5f);
+        Assert.Equal(coins + 50, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(afterVideo, status.Value);
     }
 
     [Fact]

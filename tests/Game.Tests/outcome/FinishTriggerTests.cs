@@ -57,7 +57,41 @@ public class FinishTriggerTests
         Assert.True(s.Shown(gameControler.GameOverPopUp));
         Assert.False(s.Shown(gameControler.WinPopUp));
         var line = s.C.popUps[gameControler.GameOverPopUp].FindPath("Card/Message")!.Get<LaneRush.Engine.UI.Text>()!;
-        Assert.Equal($"You finished 2nd in {time}.", line.Value);
+        // Two racers crossed before the player.
+        Assert.Equal($"You finished 3rd in {time}.", line.Value);
+    }
+
+    [Theory]
+    // racers over the line before the player, racers left behind near the line, HUD placing, result line
+    [InlineData(0, 3, "1st", "You crossed the line first in ")]
+    [InlineData(1, 0, "2nd", "You finished 2nd in ")]
+    [InlineData(1, 2, "2nd", "You finished 2nd in ")]
+    [InlineData(2, 1, "3rd", "You finished 3rd in ")]
+    public void The_placing_is_taken_at_the_crossing_and_the_HUD_and_the_result_card_agree(int before, int behind,
+        string hud, string result)
+    {
+        using var s = new OutcomeStage();
+        var racers = new List<LaneRush.Engine.Core.SceneObject>();
+        for (int i = 0; i < before; i++) racers.Add(s.Racer("Enemy", z: RaceTrack.LaneZ(i)));
+        // The player coasts over the line: the racers who crossed first run away from the finish point.
+        var player = s.Racer("Player", z: RaceTrack.LaneZ(3), speed: 6f);
+        player.GetChild(0).Add<saveTimeAndRanks>();
+        racers.Add(player);
+        s.RankOnly(racers.ToArray());
+        for (int i = 0; i < before; i++) s.Through(racers[i]);
+        s.Through(player);
+        // Those behind stop just short of the line, nearer to the finish point than the player rolling on.
+        for (int i = 0; i < behind; i++) racers.Add(s.Racer("Enemy", z: RaceTrack.LaneZ(i), speed: 0f, before: 1.5f + i));
+        s.RankOnly(racers.ToArray());
+
+        s.Driver.StepGameSeconds(gameControler.ResultDelay + 1.5f);
+        var popUp = s.C.popUps[before == 0 ? gameControler.WinPopUp : gameControler.GameOverPopUp];
+        Assert.True(popUp.ActiveSelf);
+        string line = popUp.FindPath("Card/Message")!.Get<LaneRush.Engine.UI.Text>()!.Value;
+        Assert.StartsWith(result, line);
+        Assert.Equal(hud, s.C.positionText!.Value);
+        s.Driver.StepGameSeconds(3f);
+        Assert.Equal(hud, s.C.positionText!.Value);
     }
 
     [Fact]

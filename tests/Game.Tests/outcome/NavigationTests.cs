@@ -121,9 +121,9 @@ public class NavigationTests
     }
 
     [Theory]
-    [InlineData(true, "Online")]
-    [InlineData(false, "Offline")]
-    public void The_menu_button_shows_the_loading_pop_up_and_opens_the_menu_after_three_seconds(bool online, string line)
+    [InlineData(true, "Online", "Back to the menu...")]
+    [InlineData(false, "Offline", "Back to the menu (offline)...")]
+    public void The_menu_button_shows_the_loading_pop_up_and_opens_the_menu_after_three_seconds(bool online, string line, string text)
     {
         using var s = new OutcomeStage();
         Input.NetworkReachable = online;
@@ -136,6 +136,8 @@ public class NavigationTests
             Assert.True(s.Shown(gameControler.LoadingPopUp));
             var loading = s.C.playerData.loadingText;
             Assert.Equal(line, loading.Single(o => o.ActiveSelf).Name);
+            // The pop-up says where MENU goes, not that a level is coming.
+            Assert.Equal(text, loading.Single(o => o.ActiveSelf).Get<LaneRush.Engine.UI.Text>()!.Value);
             Assert.Equal(1, Prefs.GetInt(gameConstants.checkToDecrease));
             s.Driver.StepGameSeconds(2.9f);
             Assert.Equal(GameScenes.RaceLevel, s.Host.World.ActiveScene!.BuildIndex);
@@ -188,7 +190,7 @@ public class NavigationTests
 
     [Theory]
     [InlineData(true, 2)]
-    [InlineData(false, 0)]
+    [InlineData(false, 1)]   // quitting while racing writes nothing: the first run's 1 stays
     public void Quitting_on_a_lost_level_leaves_the_loss_marker(bool lost, int marker)
     {
         using var s = new OutcomeStage();

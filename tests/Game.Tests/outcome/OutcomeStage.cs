@@ -52,6 +52,17 @@ internal sealed class OutcomeStage : IDisposable
         return root;
     }
 
+    /// <summary>
+    /// The standings hold only these racers: the parked ones of the level leave them, so the HUD places
+    /// the player among the racers the test sends.
+    /// </summary>
+    public void RankOnly(params SceneObject[] racers)
+    {
+        var standings = AIGeneration.Instance!.RacerDetails;
+        standings.Clear();
+        foreach (var r in racers) standings.Add(new RacersInfo(r.GetChild(0), 0));
+    }
+
     /// <summary>Steps until the racer has passed the finish line.</summary>
     public void Through(SceneObject racer) =>
         Assert.True(Driver.StepUntil(() => racer.GetChild(0).Node.Position.X < RaceTrack.FinishX(Level) - 2f, 600));

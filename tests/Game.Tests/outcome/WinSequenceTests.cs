@@ -20,6 +20,7 @@ public class WinSequenceTests
     [InlineData(3, 7, 7, 3, 0, gameControler.WinPopUp, 3)]     // an older level: replayed
     [InlineData(49, 49, 50, 49, 2, gameControler.WinPopUp, 50)] // unlocking the last level leads onto it
     [InlineData(50, 50, 1, 1, 0, gameControler.LastLevelPopUp, 1)] // the last level won: a new round from level 1
+    [InlineData(1, 0, 2, 1, 2, gameControler.WinPopUp, 2)]     // a fresh store opened straight on the race
     public void A_win_advances_progress_and_the_next_button_follows_it(int current, int highest,
         int highestAfter, int currentAfter, int pending, int popUp, int nextPlayed)
     {

@@ -104,4 +104,18 @@ public class StandingsTests
         Assert.Equal(5, f.Standings.RacerDetails[0].racerDistance);
         Assert.Equal(1, f.Standings.indexOfPlayer);
     }
+
+    [Theory]
+    // racers at these distances (index 1 is the player); which crossed the line, in order; standings by racer
+    [InlineData(new[] { -40f, 30f, 5f, 60f }, new[] { 0 }, new[] { 0, 2, 1, 3 })]      // the winner ran out far past the point
+    [InlineData(new[] { -40f, -2f, 5f, 60f }, new[] { 0, 1 }, new[] { 0, 1, 2, 3 })]   // the player second, whoever is nearer now
+    [InlineData(new[] { -2f, -40f, 5f, 60f }, new[] { 1, 0 }, new[] { 1, 0, 2, 3 })]   // crossing order, not distance, among finishers
+    public void Racers_over_the_line_keep_the_order_they_crossed_in(float[] xs, int[] crossed, int[] expected)
+    {
+        using var f = new Field(("Enemy", xs[0]), ("Player", xs[1]), ("Enemy", xs[2]), ("Enemy", xs[3]));
+        for (int i = 0; i < crossed.Length; i++) f.Standings.RacerFinished(f.Bodies[crossed[i]], i + 1);
+        f.Update();
+        Assert.Equal(expected, f.Standings.RacerDetails.Select(r => f.Bodies.IndexOf(r.Racer)).ToArray());
+        Assert.Equal(Array.IndexOf(expected, 1), f.Standings.indexOfPlayer);
+    }
 }
