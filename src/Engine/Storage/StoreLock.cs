@@ -12,9 +12,12 @@ namespace LaneRush.Engine.Storage;
 /// </remarks>
 internal sealed class StoreLock : IDisposable
 {
-    // ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION, which .NET reports for a held lock everywhere.
+    // A held lock: ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION on Windows; on Unix .NET
+    // reports flock's EWOULDBLOCK as the errno itself (11 on Linux, 35 on macOS).
     private const int SharingViolation = unchecked((int)0x80070020);
     private const int LockViolation = unchecked((int)0x80070021);
+    private const int WouldBlockLinux = 11;
+    private const int WouldBlockMac = 35;
 
     private readonly FileStream _file;
 
@@ -32,11 +35,15 @@ internal sealed class StoreLock : IDisposable
         {
             return new StoreLock(new FileStream(PathFor(dbPath), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when (e.HResult is SharingViolation or LockViolation)
+        catch (IOException e) when (IsHeld(e.HResult))
         {
             return null;
         }
     }
+
+    private static bool IsHeld(int code) => OperatingSystem.IsWindows()
+        ? code is SharingViolation or LockViolation
+        : code == (OperatingSystem.IsMacOS() ? WouldBlockMac : WouldBlockLinux);
 
     public void Dispose() => _file.Dispose();
 }
