@@ -30,7 +30,10 @@ public static class GameStore
         });
     }
 
-    /// <summary>The saved progress; a damaged file is moved aside and the game starts fresh (and says so once).</summary>
+    /// <summary>
+    /// The saved progress; a damaged file is moved aside and the game starts fresh, and a folder it
+    /// may not write (read-only, or owned by another copy) is shown read-only. Either is said once.
+    /// </summary>
     public static IPreferenceStore Open(string dataDir) => PreferenceStoreOpener.Open(dataDir).Store;
 
     private sealed class Unhook(Action undo) : IDisposable

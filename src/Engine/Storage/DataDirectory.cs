@@ -15,6 +15,13 @@ public static class DataDirectory
     public static string Resolve(string? overrideDir) =>
         Resolve(overrideDir, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
 
+    /// <summary>
+    /// Where the data directory is, without creating it (for commands that only read). Throws
+    /// <see cref="IOException"/> when no home directory is known.
+    /// </summary>
+    public static string Locate(string? overrideDir) =>
+        Path.GetFullPath(Choose(overrideDir, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows()));
+
     /// <summary>The same choice with the environment and platform given, so every branch can be checked.</summary>
     internal static string Resolve(string? overrideDir, Func<string, string?> environment, bool windows)
     {

@@ -28,5 +28,16 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
             .Select(p => new PreferenceEntry(p.Key, p.Value.Kind, Convert.ToString(p.Value.Value, CultureInfo.InvariantCulture) ?? ""))
             .ToList();
 
+    /// <summary>Seeds a value read from a file (the read-only view of saved progress).</summary>
+    internal void Put(string key, in StoredValue value)
+    {
+        switch (value.Kind)
+        {
+            case PreferenceKind.Int: SetInt(key, value.Int); break;
+            case PreferenceKind.Float: SetFloat(key, value.Float); break;
+            default: SetString(key, value.Text!); break;
+        }
+    }
+
     public void Dispose() { }
 }

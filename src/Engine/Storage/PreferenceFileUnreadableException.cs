@@ -7,12 +7,16 @@ namespace LaneRush.Engine.Storage;
 /// </summary>
 public sealed class PreferenceFileUnreadableException : Exception
 {
-    public PreferenceFileUnreadableException(string path, string reason, Exception? inner = null)
+    public PreferenceFileUnreadableException(string path, string reason, Exception? inner = null, bool journalOnly = false)
         : base($"The preferences file '{path}' could not be read: {reason}.", inner)
     {
         FilePath = path;
         Reason = reason;
+        JournalOnly = journalOnly;
     }
+
+    /// <summary>The file itself reads well; only the journal beside it is not its own.</summary>
+    public bool JournalOnly { get; }
 
     public string FilePath { get; }
     public string Reason { get; }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LaneRush.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
@@ -9,13 +8,20 @@ public sealed record OpenedPreferences(IPreferenceStore Store, string? Notice)
 {
     /// <summary>False when the store lives in memory only and nothing will be saved this session.</summary>
     public bool Saves => Store is SqlitePreferenceStore;
+
+    /// <summary>
+    /// Why nothing is saved this session ("the data folder ... is read-only", "another copy of
+    /// LaneRush is using ..."), or null when the store saves. The saved values are still shown.
+    /// </summary>
+    public string? ReadOnlyBecause { get; init; }
 }
 
 /// <summary>
 /// Opens the player's saved progress in the data directory. It never fails: a file that cannot be
-/// read is moved aside (never deleted) and the game starts fresh; a directory that cannot be
-/// written gives an in-memory store. Either way one log line says what happened and the player's
-/// notice is posted to <see cref="StartupNotice"/>.
+/// read is moved aside (never deleted) and the game starts fresh; a folder that cannot be written,
+/// or one another copy of the game owns, gives a read-only view: the saved values in memory,
+/// changes kept there. Either way one log line says what happened and the player's notice is
+/// posted to <see cref="StartupNotice"/>.
 /// </summary>
 public static class PreferenceStoreOpener
 {
@@ -24,74 +30,152 @@ public static class PreferenceStoreOpener
     internal static OpenedPreferences Open(string dataDir, Func<DateTime> utcNow)
     {
         string path = Path.Combine(dataDir, SqlitePreferenceStore.FileName);
+        StoreLock? owner;
         try
         {
             Directory.CreateDirectory(dataDir);
-            return new OpenedPreferences(SqlitePreferenceStore.Open(path), null);
-        }
-        catch (PreferenceFileUnreadableException unreadable)
-        {
-            return StartFresh(path, unreadable, utcNow());
+            owner = StoreLock.TryTake(path);
         }
         catch (Exception e) when (IsStorageFault(e))
         {
-            Log.Warn($"preferences file '{path}' cannot be opened ({e.Message}); progress is kept in memory only this session");
-            return InMemory();
+            return ReadOnlyView(path, CannotWrite(dataDir, e));
+        }
+        if (owner == null)
+            return ReadOnlyView(path, $"another copy of LaneRush is using the data folder {dataDir}");
+
+        try
+        {
+            if (WhyNotWritable(dataDir, path) is string why)
+            {
+                owner.Dispose();
+                return ReadOnlyView(path, why);
+            }
+            return OpenOwned(path, owner, utcNow);
+        }
+        catch (Exception e) when (IsStorageFault(e) || e is PreferenceFileUnreadableException)
+        {
+            owner.Dispose();
+            return ReadOnlyView(path, CannotWrite(dataDir, e));
         }
     }
 
-    private static OpenedPreferences StartFresh(string path, PreferenceFileUnreadableException unreadable, DateTime now)
+    private static OpenedPreferences OpenOwned(string path, StoreLock owner, Func<DateTime> utcNow)
+    {
+        try
+        {
+            return new OpenedPreferences(SqlitePreferenceStore.Open(path, owner), null);
+        }
+        catch (PreferenceFileUnreadableException unreadable) when (unreadable.JournalOnly)
+        {
+            // The player's file is sound: keep it, and keep the stray journal too, beside it.
+            string aside = SetAside.Journal(path, utcNow());
+            Log.Warn($"preferences file '{path}': {unreadable.Reason}; moved the journal to '{aside}' and kept the file");
+            var store = SqlitePreferenceStore.Open(path, owner);
+            return Posted(new OpenedPreferences(store, $"A damaged journal beside your saved progress was set aside as {aside}; your progress is kept."));
+        }
+        catch (PreferenceFileUnreadableException unreadable)
+        {
+            return StartFresh(path, owner, unreadable, utcNow());
+        }
+    }
+
+    private static OpenedPreferences StartFresh(string path, StoreLock owner, PreferenceFileUnreadableException unreadable, DateTime now)
     {
         string aside;
         try
         {
-            aside = MoveAside(path, now);
+            aside = SetAside.Store(path, now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            owner.Dispose();
             Log.Warn($"preferences file '{path}' could not be read ({unreadable.Reason}) nor moved aside ({e.Message}); progress is kept in memory only this session");
-            return InMemory();
+            return Posted(new OpenedPreferences(new MemoryPreferenceStore(),
+                "Your saved progress could not be read, and progress will not be saved this session.")
+            { ReadOnlyBecause = $"the file {path} could not be read nor moved aside" });
         }
 
         Log.Warn($"preferences file '{path}' could not be read ({unreadable.Reason}); moved it to '{aside}' and started fresh");
         try
         {
-            var store = SqlitePreferenceStore.Open(path);
-            return Posted(store, $"Your saved progress could not be read, so the game started fresh. The old file was kept as {aside}.");
+            var store = SqlitePreferenceStore.Open(path, owner);
+            return Posted(new OpenedPreferences(store, $"Your saved progress could not be read, so the game started fresh. The old file was kept as {aside}."));
         }
         catch (Exception e) when (IsStorageFault(e) || e is PreferenceFileUnreadableException)
         {
+            owner.Dispose();
             Log.Warn($"a fresh preferences file '{path}' could not be created ({e.Message}); progress is kept in memory only this session");
-            return Posted(new MemoryPreferenceStore(),
-                $"Your saved progress could not be read (the old file was kept as {aside}), and progress will not be saved this session.");
+            return Posted(new OpenedPreferences(new MemoryPreferenceStore(),
+                $"Your saved progress could not be read (the old file was kept as {aside}), and progress will not be saved this session.")
+            { ReadOnlyBecause = $"a fresh file {path} could not be created" });
         }
     }
 
     /// <summary>
-    /// Renames the file, with its journal files, to prefs.db.corrupt-YYYYMMDD-HHMMSS (UTC, like the
-    /// log). The journal goes too, or a fresh file would replay the old one's pages.
+    /// The saved values, read from a copy, in a store that keeps changes in memory. Nothing in
+    /// the folder is changed: not the file, not its journal, nothing moved aside.
     /// </summary>
-    private static string MoveAside(string path, DateTime now)
+    private static OpenedPreferences ReadOnlyView(string path, string because)
     {
-        string stem = path + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = stem;
-        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++)
-            aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        var store = new MemoryPreferenceStore();
+        string? lost = null;
+        try
+        {
+            var found = StoreInspector.Inspect(path);
+            foreach (var (key, value) in found.Values) store.Put(key, value);
+            PreferenceTable.LogSkipped(path, found.SkippedRows.ToList());
+            if (found.State == StoreState.Unreadable) lost = found.Reason;
+        }
+        catch (Exception e) when (IsStorageFault(e))
+        {
+            lost = e.Message;
+        }
 
-        File.Move(path, aside);
-        foreach (string suffix in new[] { "-wal", "-shm" })
-            if (File.Exists(path + suffix))
-                File.Move(path + suffix, aside + suffix);
-        return aside;
+        Log.Warn($"preferences file '{path}' is read-only this session because {because}; "
+            + (lost == null ? $"{store.Entries().Count} saved values loaded, changes are kept in memory only" : $"and it could not be read ({lost})"));
+        string notice = lost == null
+            ? $"Progress will not be saved this session, because {because}."
+            : $"Your saved progress could not be read, and progress will not be saved this session, because {because}.";
+        return Posted(new OpenedPreferences(store, notice) { ReadOnlyBecause = because });
     }
 
-    private static OpenedPreferences InMemory() =>
-        Posted(new MemoryPreferenceStore(), "The game cannot write to its data folder, so progress will not be saved this session.");
-
-    private static OpenedPreferences Posted(IPreferenceStore store, string notice)
+    /// <summary>
+    /// Null when the store can be written. Asked before SQLite opens the file, because SQLite
+    /// quietly opens a read-only file read-only and fails only at the first write, and a WAL
+    /// store needs to create its journal beside the file.
+    /// </summary>
+    private static string? WhyNotWritable(string dataDir, string path)
     {
-        StartupNotice.Post(notice);
-        return new OpenedPreferences(store, notice);
+        try
+        {
+            using (new FileStream(Path.Combine(dataDir, ".write-check"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the data folder {dataDir} is read-only";
+        }
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the file {path} is read-only";
+        }
+    }
+
+    private static string CannotWrite(string dataDir, Exception e) => e switch
+    {
+        UnauthorizedAccessException => $"the data folder {dataDir} is read-only",
+        _ => $"the data folder {dataDir} cannot be used ({e.Message})",
+    };
+
+    private static OpenedPreferences Posted(OpenedPreferences opened)
+    {
+        StartupNotice.Post(opened.Notice!);
+        return opened;
     }
 
     private static bool IsStorageFault(Exception e) =>

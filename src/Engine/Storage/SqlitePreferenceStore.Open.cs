@@ -1,55 +1,63 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace LaneRush.Engine.Storage;
 
 public sealed partial class SqlitePreferenceStore
 {
-    // SQLite's own result codes for a file whose contents are not a readable database.
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-    private const int SqliteFormat = 24;
-
     /// <summary>
-    /// Opens (or creates) the store at <paramref name="path"/> and reads every value into memory.
-    /// Throws <see cref="PreferenceFileUnreadableException"/> when the file's contents cannot be
-    /// read as a preferences store; any other failure (a directory that cannot be written, a locked
-    /// file) comes out as the <see cref="SqliteException"/> or <see cref="IOException"/> it is.
+    /// Takes the data directory's lock, then opens (or creates) the store at <paramref name="path"/>
+    /// and reads every value into memory. Throws <see cref="PreferenceStoreBusyException"/> when
+    /// another copy of the game owns the directory, and <see cref="PreferenceFileUnreadableException"/>
+    /// when the file (or its journal) cannot be read as a preferences store; the file is left exactly
+    /// as it was then. Any other failure (a directory that cannot be written) comes out as the
+    /// <see cref="SqliteException"/>, <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> it is.
     /// </summary>
     public static SqlitePreferenceStore Open(string path)
     {
-        var connectionString = new SqliteConnectionStringBuilder
+        var owner = StoreLock.TryTake(path) ?? throw new PreferenceStoreBusyException(path);
+        try
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, and a damaged file could
-            // then not be moved aside.
-            Pooling = false,
-            // Another copy of the game writing at the same moment is waited for, but a stuck lock
-            // must not freeze the game for long: the write then fails and is retried later.
-            DefaultTimeout = 1,
-        }.ToString();
+            return Open(path, owner);
+        }
+        catch
+        {
+            owner.Dispose();
+            throw;
+        }
+    }
 
-        // SQLite itself would take a journal lying next to a file that is not a database and delete
-        // it on close, so such a file is refused before SQLite sees it, and its journal goes aside too.
-        if (!LooksLikeSqlite(path))
-            throw new PreferenceFileUnreadableException(path, "it is not a database");
+    /// <summary>Opens the store under a lock the caller holds; on success the store owns the lock.</summary>
+    internal static SqlitePreferenceStore Open(string path, StoreLock owner)
+    {
+        // Look first, on a copy: only a file (and journal) that reads well is ever opened for
+        // writing, so what the caller moves aside after a refusal is exactly what was found.
+        var found = StoreInspector.Inspect(path);
+        if (found.State == StoreState.Unreadable)
+            throw new PreferenceFileUnreadableException(path, found.Reason!);
+        if (found.State == StoreState.ForeignJournal)
+            throw new PreferenceFileUnreadableException(path, found.Reason!, journalOnly: true);
+        if (found.State == StoreState.Missing)
+            CreateAtomically(path);
 
-        var db = new SqliteConnection(connectionString);
+        var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWrite));
         try
         {
             db.Open();
-            // Only reads until the file is known to be ours: a file that is moved aside stays as it was.
-            CheckIntegrity(db, path);
-            bool fresh = !HasOurTable(db, path);
-            var cache = fresh ? new Dictionary<string, Stored>(StringComparer.Ordinal) : Load(db, path);
             Exec(db, "PRAGMA journal_mode = WAL");
-            Exec(db, "PRAGMA synchronous = NORMAL");
-            if (fresh)
-                Exec(db, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL) WITHOUT ROWID");
-            return new SqlitePreferenceStore(path, db, cache);
+            // FULL syncs the journal on every commit, so a finished write also survives a power
+            // cut, not only a crash of the game; a write happens only when a value changes.
+            Exec(db, "PRAGMA synchronous = FULL");
+            if (!PreferenceTable.Exists(db, out string? notOurs))
+            {
+                if (notOurs != null) throw new PreferenceFileUnreadableException(path, notOurs);
+                Exec(db, PreferenceTable.CreateSql);
+            }
+            var skipped = new List<string>();
+            var cache = PreferenceTable.ReadRows(db, skipped);
+            PreferenceTable.LogSkipped(path, skipped);
+            return new SqlitePreferenceStore(path, db, cache, owner);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteFormat)
+        catch (SqliteException e) when (PreferenceTable.IsDamage(e))
         {
             db.Dispose();
             throw new PreferenceFileUnreadableException(path, e.Message, e);
@@ -61,86 +69,37 @@ public sealed partial class SqlitePreferenceStore
         }
     }
 
-    private static bool LooksLikeSqlite(string path)
+    /// <summary>
+    /// Builds a new, empty store under a temporary name and renames it into place, so a crash
+    /// half-way leaves either no store or a whole one, never a file without its table.
+    /// </summary>
+    private static void CreateAtomically(string path)
     {
-        if (!File.Exists(path)) return true;
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (file.Length == 0) return true; // SQLite treats an empty file as an empty database
-        Span<byte> header = stackalloc byte[16];
-        return file.Length >= 100 && file.ReadAtLeast(header, 16, throwOnEndOfStream: false) == 16
-            && header.SequenceEqual("SQLite format 3\0"u8);
-    }
-
-    private static void CheckIntegrity(SqliteConnection db, string path)
-    {
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = "PRAGMA quick_check";
-        using var r = cmd.ExecuteReader();
-        if (r.Read() && r.GetString(0) != "ok")
-            throw new PreferenceFileUnreadableException(path, "the database is damaged (" + r.GetString(0) + ")");
-    }
-
-    /// <summary>False for an empty database; throws for a database that is not a preferences store.</summary>
-    private static bool HasOurTable(SqliteConnection db, string path)
-    {
-        var columns = new List<(string Name, int Pk)>();
-        using (var cmd = db.CreateCommand())
+        string building = path + ".new";
+        foreach (string suffix in new[] { "", "-wal", "-shm" })
+            File.Delete(building + suffix);
+        using (var db = new SqliteConnection(ConnectionString(building, SqliteOpenMode.ReadWriteCreate)))
         {
-            cmd.CommandText = "SELECT name, pk FROM pragma_table_info('prefs')";
-            using var r = cmd.ExecuteReader();
-            while (r.Read()) columns.Add((r.GetString(0), r.GetInt32(1)));
+            db.Open();
+            Exec(db, "PRAGMA journal_mode = WAL");
+            Exec(db, PreferenceTable.CreateSql);
         }
-
-        if (columns.Count == 0)
-        {
-            if (CountSchemaObjects(db) > 0)
-                throw new PreferenceFileUnreadableException(path, "it is some other database (no prefs table)");
-            return false;
-        }
-
-        bool shaped = columns.Count == 3
-            && columns.Exists(c => c.Name == "key" && c.Pk == 1)
-            && columns.Exists(c => c.Name == "kind" && c.Pk == 0)
-            && columns.Exists(c => c.Name == "value" && c.Pk == 0);
-        if (!shaped)
-            throw new PreferenceFileUnreadableException(path,
-                "its prefs table has the columns (" + string.Join(", ", columns.Select(c => c.Name)) + ")");
-        return true;
+        // Closing checkpointed the journal into the file and removed it; an empty prefs.db left
+        // by an older copy of the game is replaced.
+        File.Move(building, path, overwrite: true);
     }
 
-    private static long CountSchemaObjects(SqliteConnection db)
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT count(*) FROM sqlite_schema";
-        return (long)cmd.ExecuteScalar()!;
-    }
-
-    private static Dictionary<string, Stored> Load(SqliteConnection db, string path)
-    {
-        var cache = new Dictionary<string, Stored>(StringComparer.Ordinal);
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
-        {
-            if (r.IsDBNull(0) || r.IsDBNull(1) || r.IsDBNull(2))
-                throw new PreferenceFileUnreadableException(path, "a row has an empty field");
-            string key = r.GetString(0);
-            string kind = r.GetString(1);
-            object raw = r.GetValue(2);
-            cache[key] = kind switch
-            {
-                "int" when raw is long l && l is >= int.MinValue and <= int.MaxValue =>
-                    new Stored(PreferenceKind.Int, (int)l, 0f, null),
-                "float" when raw is string s && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) =>
-                    new Stored(PreferenceKind.Float, 0, f, null),
-                "string" when raw is string s =>
-                    new Stored(PreferenceKind.String, 0, 0f, s),
-                _ => throw new PreferenceFileUnreadableException(path, $"the value of '{key}' ({kind}) is not understood"),
-            };
-        }
-        return cache;
-    }
+        DataSource = path,
+        Mode = mode,
+        // A pooled connection would keep the file open after Dispose, and a damaged file could
+        // then not be moved aside.
+        Pooling = false,
+        // A stuck lock (the sqlite3 shell in a transaction, say) must not freeze the game for
+        // long: the write then fails and is retried with the next one.
+        DefaultTimeout = 1,
+    }.ToString();
 
     private static void Exec(SqliteConnection db, string sql)
     {

@@ -8,7 +8,8 @@ namespace LaneRush.Engine.Storage;
 /// The player's saved progress in one SQLite table (key, kind, value). Every value is cached in
 /// memory, so reads never touch the file or allocate; a write that changes a value (or its kind)
 /// is committed at once, and one that changes nothing never reaches the file. The WAL journal with
-/// synchronous NORMAL keeps every committed write across a crash of the game.
+/// synchronous FULL keeps every committed write across a crash of the game and a power cut. The
+/// store holds the data directory's lock while it is open: one copy of the game writes at a time.
 /// </summary>
 /// <remarks>
 /// Floats are kept as invariant round-trip text, so every float (NaN, infinities and -0 included)
@@ -19,7 +20,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     public const string FileName = "prefs.db";
 
     private readonly object _gate = new();
-    private readonly Dictionary<string, Stored> _cache;
+    private readonly Dictionary<string, StoredValue> _cache;
     private readonly SqliteConnection _db;
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _upsertKey, _upsertKind, _upsertValue;
@@ -29,9 +30,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     private bool _fileBehind;
     private bool _failureReported;
     private bool _disposed;
+    private readonly StoreLock _owner;
 
-    private SqlitePreferenceStore(string path, SqliteConnection db, Dictionary<string, Stored> cache)
+    private SqlitePreferenceStore(string path, SqliteConnection db, Dictionary<string, StoredValue> cache, StoreLock owner)
     {
+        _owner = owner;
         FilePath = path;
         _db = db;
         _cache = cache;
@@ -63,6 +66,12 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Statements committed to the file since opening (diagnostics and benchmarks).</summary>
     public long FileWrites { get; private set; }
 
+    /// <summary>True while the file misses a change the cache holds (its last write was refused).</summary>
+    public bool FileIsBehind
+    {
+        get { lock (_gate) return _fileBehind; }
+    }
+
     public int GetInt(string key, int fallback = 0)
     {
         lock (_gate)
@@ -86,13 +95,13 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         lock (_gate) return _cache.ContainsKey(key);
     }
 
-    public void SetInt(string key, int value) => Set(key, new Stored(PreferenceKind.Int, value, 0f, null));
-    public void SetFloat(string key, float value) => Set(key, new Stored(PreferenceKind.Float, 0, value, null));
+    public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
+    public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, new Stored(PreferenceKind.String, 0, 0f, value));
+        Set(key, StoredValue.OfString(value));
     }
 
     public void DeleteKey(string key)
@@ -140,12 +149,14 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             _upsert.Dispose();
             _delete.Dispose();
             _deleteAll.Dispose();
-            // Closing the last connection checkpoints the journal back into prefs.db.
+            // Closing the last connection checkpoints the journal back into prefs.db, which must
+            // happen while this copy still owns the folder.
             _db.Dispose();
+            _owner.Dispose();
         }
     }
 
-    private void Set(string key, Stored value)
+    private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
@@ -157,7 +168,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private void Upsert(string key, in Stored value)
+    private void Upsert(string key, in StoredValue value)
     {
         _upsertKey.Value = key;
         _upsertKind.Value = KindName(value.Kind);
@@ -191,7 +202,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     private enum WriteOp { Upsert, Delete, DeleteAll, RewriteAll }
 
     /// <summary>Commits one change, or the whole cache when the file fell behind.</summary>
-    private void Commit(WriteOp op, string key, in Stored value)
+    private void Commit(WriteOp op, string key, in StoredValue value)
     {
         try
         {
@@ -219,29 +230,10 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
-    internal static string KindName(PreferenceKind kind) => kind switch
+    public static string KindName(PreferenceKind kind) => kind switch
     {
         PreferenceKind.Int => "int",
         PreferenceKind.Float => "float",
         _ => "string",
     };
-
-    /// <summary>One cached value: the field its kind names is the one in use.</summary>
-    private readonly record struct Stored(PreferenceKind Kind, int Int, float Float, string? Text)
-    {
-        public bool SameAs(in Stored other) => Kind == other.Kind && Kind switch
-        {
-            PreferenceKind.Int => Int == other.Int,
-            // Bits, not ==: NaN rewritten as NaN is no change, 0 over -0 is one.
-            PreferenceKind.Float => BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float),
-            _ => string.Equals(Text, other.Text, StringComparison.Ordinal),
-        };
-
-        public string ToText() => Kind switch
-        {
-            PreferenceKind.Int => Int.ToString(CultureInfo.InvariantCulture),
-            PreferenceKind.Float => Float.ToString("R", CultureInfo.InvariantCulture),
-            _ => Text!,
-        };
-    }
 }

@@ -45,7 +45,7 @@ public sealed class PreferenceStoreOpenerTests : IDisposable
 
     public static TheoryData<string> UnreadableFiles => new()
     {
-        "garbage", "text", "truncated", "damaged page", "other database", "wrong columns", "unknown kind", "int that is text",
+        "garbage", "text", "truncated", "damaged page", "other database", "wrong columns", "key not the primary key",
     };
 
     [Theory]
@@ -107,8 +107,7 @@ public sealed class PreferenceStoreOpenerTests : IDisposable
                 {
                     "other database" => "CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1)",
                     "wrong columns" => "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)",
-                    "unknown kind" => "CREATE TABLE prefs (key TEXT PRIMARY KEY, kind TEXT, value); INSERT INTO prefs VALUES ('a', 'blob', 1)",
-                    "int that is text" => "CREATE TABLE prefs (key TEXT PRIMARY KEY, kind TEXT, value); INSERT INTO prefs VALUES ('a', 'int', 'ten')",
+                    "key not the primary key" => "CREATE TABLE prefs (key TEXT, kind TEXT, value); INSERT INTO prefs VALUES ('a', 'int', 1)",
                     _ => throw new ArgumentException(damage),
                 };
                 using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
@@ -189,9 +188,10 @@ public sealed class PreferenceStoreOpenerTests : IDisposable
         store.SetInt("still works", 3);
         Assert.Equal(3, store.GetInt("still works"));
 
-        Assert.Equal("The game cannot write to its data folder, so progress will not be saved this session.", opened.Notice);
+        Assert.NotNull(opened.ReadOnlyBecause);
+        Assert.Equal($"Progress will not be saved this session, because {opened.ReadOnlyBecause}.", opened.Notice);
         Assert.Equal(opened.Notice, StartupNotice.Message);
         var line = Assert.Single(_log.Lines);
-        Assert.Contains("in memory only", line.Line);
+        Assert.Contains("changes are kept in memory only", line.Line);
     }
 }
