@@ -55,6 +55,9 @@ public sealed class WebRequest : IEnumerator, IDisposable
 
     public bool IsDone => Outcome != WebOutcome.Pending;
 
+    /// <summary>Whether the background work has ended, so the next <see cref="MoveNext"/> takes the result in.</summary>
+    public bool HasAnswer => _task == null || _task.IsCompleted;
+
     /// <summary>The HTTP status of the answer; 0 when none came.</summary>
     public int Status { get; private set; }
 
