@@ -75,12 +75,25 @@ public sealed class ServerIconAD : Behaviour
         serverAdInstance = this;
         Owner.KeepAcrossLoads = true;
         foreach (var p in iconsPlacements) p?.SetActive(false);
-        StartRoutine(GetRequest(fetchURL));
+    }
+
+    // Routines run only once the behaviour is enabled, so the request starts here, before the first frame.
+    protected override void OnStart()
+    {
+        if (serverAdInstance == this) StartRoutine(GetRequest(fetchURL));
     }
 
     protected override void OnDestroy()
     {
         if (serverAdInstance == this) serverAdInstance = null;
+        AbortAll();
+    }
+
+    // A request still in flight at quit would keep its connection open until its own deadline.
+    protected override void OnAppQuit() => AbortAll();
+
+    private void AbortAll()
+    {
         foreach (var r in _live) r.Dispose();
         _live.Clear();
     }
