@@ -60,7 +60,8 @@ public sealed partial class IconAd
             }
             return ad;
         }
-        catch (JsonException e)
+        // A lone surrogate cannot be turned into UTF-8 for the reader: that text is not JSON either.
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             Log.Warn($"catalogue record skipped: not valid JSON ({e.Message}): {Shorten(jsonString)}");
             return null;
