@@ -54,6 +54,7 @@ public sealed class ServerIconAD : Behaviour
     public List<float> requestTimes = new();
 
     private readonly List<WebRequest> _live = new();
+    private Routine? _request;
 
     /// <summary>Whether every request in flight has its answer waiting to be taken in at the next frame.</summary>
     public bool AllAnswered
@@ -80,7 +81,21 @@ public sealed class ServerIconAD : Behaviour
     // Routines run only once the behaviour is enabled, so the request starts here, before the first frame.
     protected override void OnStart()
     {
-        if (serverAdInstance == this) StartRoutine(GetRequest(fetchURL));
+        if (serverAdInstance == this) _request = StartRoutine(GetRequest(fetchURL));
+    }
+
+    /// <summary>
+    /// Points the fetcher at a new list address (one that became known after start-up, such as a
+    /// service started in the background) and asks it at once, unless the list is already in.
+    /// </summary>
+    public void SetFetchUrl(string url)
+    {
+        fetchURL = url;
+        if (adsFetched || !IsActiveAndEnabled) return;
+        StopRoutine(_request);
+        AbortAll();
+        waitTime = 1;
+        _request = StartRoutine(GetRequest(url));
     }
 
     protected override void OnDestroy()

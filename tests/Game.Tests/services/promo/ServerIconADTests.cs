@@ -213,4 +213,30 @@ public class ServerIconADTests
         stage.Host.Driver.Step(2);
         Assert.Equal(0, Scenes.ActiveIndex);
     }
+
+    [Fact]
+    public async Task The_embedded_service_comes_up_in_the_background_and_the_fetcher_asks_it_once_its_address_is_known()
+    {
+        using var stage = new PromoStage("");
+        stage.Host.Driver.StepSeconds(1.5f); // no address yet: refused, backing off
+        Assert.False(stage.Fetcher.adsFetched);
+
+        await using var embedded = EmbeddedPromoService.Start();
+        string url = "";
+        Assert.True(stage.Host.Driver.StepUntil(() => { Thread.Sleep(1); return embedded.TryGetCatalogueUrl(out url); }, 20000));
+        Assert.Null(embedded.Failure);
+        stage.Fetcher.SetFetchUrl(url);
+        Assert.True(stage.SettleIcons());
+        Assert.Equal(4, stage.Fetcher.fetchedAds.Count);
+        Assert.True(stage.Slot(0).showingAd);
+    }
+
+    [Fact]
+    public async Task An_embedded_service_that_cannot_start_says_why_and_never_gives_an_address()
+    {
+        await using var embedded = EmbeddedPromoService.Start(new PromoServerOptions { CatalogueFile = Path.Combine(Path.GetTempPath(), $"missing-{Guid.NewGuid():N}", "ads.json") });
+        SpinWait.SpinUntil(() => embedded.Failure != null, TimeSpan.FromSeconds(30));
+        Assert.Contains("cannot read the catalogue", embedded.Failure);
+        Assert.False(embedded.TryGetCatalogueUrl(out _));
+    }
 }
