@@ -10,6 +10,7 @@ public static class Program
     {
         if (args.Length > 0 && Array.IndexOf(Frame.FrameBench.Modes, args[0]) >= 0) return Frame.FrameBench.Run(args);
         if (args.Length > 0 && args[0] == "physics") return Physics.PhysicsBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "promo") return Promo.PromoBench.Run(args[1..]);
         Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|physics> [options]");
         return 2;
     }

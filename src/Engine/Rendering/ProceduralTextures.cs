@@ -21,6 +21,12 @@ public static class ProceduralTextures
     public static bool TryGet(string name, out Texture2D texture)
     {
         if (Textures.TryGetValue(name, out texture)) return true;
+        if (Web.WebSprites.TryTakePixels(name, out var downloaded))
+        {
+            texture = Upload(downloaded.Rgba, downloaded.Width, downloaded.Height);
+            Textures[name] = texture;
+            return true;
+        }
         if (Array.IndexOf(Names, name) < 0) return false;
         texture = Make(name);
         Textures[name] = texture;
@@ -49,6 +55,17 @@ public static class ProceduralTextures
         fixed (Raylib_cs.Color* data = pixels)
         {
             var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+    }
+
+    private static unsafe Texture2D Upload(byte[] rgba, int width, int height)
+    {
+        fixed (byte* data = rgba)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             return texture;
