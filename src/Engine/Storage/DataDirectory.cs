@@ -15,6 +15,13 @@ public static class DataDirectory
     public static string Resolve(string? overrideDir) =>
         Resolve(overrideDir, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
 
+    /// <summary>
+    /// Where the data directory is (a full path), without creating it: the command line checks its
+    /// output paths against the store and the log before anything is written.
+    /// </summary>
+    public static string Locate(string? overrideDir) =>
+        Path.GetFullPath(Choose(overrideDir, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows()));
+
     /// <summary>The same choice with the environment and platform given, so every branch can be checked.</summary>
     internal static string Resolve(string? overrideDir, Func<string, string?> environment, bool windows)
     {
