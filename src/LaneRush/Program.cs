@@ -10,7 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        FaultReport.InstallForProcess();
+        // Only the game's own process: a test host that calls Main keeps its own fault handling.
+        if (System.Reflection.Assembly.GetEntryAssembly() == typeof(Program).Assembly) FaultReport.InstallForProcess();
         return Run(args, GameScenes.Catalog(), Console.Out, Console.Error);
     }
 

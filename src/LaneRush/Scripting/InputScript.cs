@@ -77,10 +77,16 @@ public static class InputScript
         {
             if (m.Name != name) continue;
             var ps = m.GetParameters();
-            if (ps.Length != raw.Length) continue;
-            var args = new object?[raw.Length];
+            // Optional parameters may be left out, as in a call written in code.
+            int required = ps.Count(p => !p.IsOptional);
+            if (raw.Length < required || raw.Length > ps.Length) continue;
+            var args = new object?[ps.Length];
             bool ok = true;
-            for (int i = 0; i < ps.Length && ok; i++) ok = TryConvert(raw[i], ps[i].ParameterType, out args[i]);
+            for (int i = 0; i < ps.Length && ok; i++)
+            {
+                if (i < raw.Length) ok = TryConvert(raw[i], ps[i].ParameterType, out args[i]);
+                else args[i] = ps[i].DefaultValue;
+            }
             if (ok) return new ScriptEvent(line, t, ScriptAction.Call) { CallType = type, Method = m, Arguments = args };
         }
         bool named = methods.Any(m => m.Name == name);
