@@ -95,7 +95,7 @@ public sealed class ScriptPlayer
                 }
                 catch (TargetInvocationException thrown) when (thrown.InnerException != null)
                 {
-                    Fail(e, now, $"{e.CallType!.Name}.{e.Method.Name} threw {thrown.InnerException.GetType().Name}: {Printable.Of(thrown.InnerException.Message)}", thrown.InnerException);
+                    Fail(e, now, $"{e.CallType!.Name}.{e.Method.Name} threw {thrown.InnerException.GetType().Name}: {Printable.Of(thrown.InnerException.Message.TrimEnd('.'))}", thrown.InnerException);
                     break;
                 }
                 // A routine method called from a script runs as a routine of its behaviour.

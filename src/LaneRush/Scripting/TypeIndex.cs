@@ -25,6 +25,9 @@ public static class TypeIndex
     /// <summary>A type a script may call into, or null.</summary>
     public static Type? FindCallable(string name) => Lookup(Callable.Value, name);
 
+    /// <summary>Every type a script may call into.</summary>
+    public static IReadOnlyCollection<Type> CallableTypes => Callable.Value.Values;
+
     /// <summary>The methods of a callable type that a script may call: declared by the game (or the preferences), not inherited from the engine.</summary>
     public static IEnumerable<MethodInfo> CallableMethods(Type type)
     {
