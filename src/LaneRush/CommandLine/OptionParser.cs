@@ -42,6 +42,9 @@ public static class OptionParser
           --trace-every S      seconds between trace lines (default 0.5)
           --version            print the version and quit
           --help               show this text
+
+        Exit codes: 0 done, 1 cannot start here, 2 bad command line (nothing written),
+        3 a script step failed, 4 stopped by a fault (the details are in game.log).
         """;
 
     /// <summary>What a bad command line prints after its one line of reason.</summary>

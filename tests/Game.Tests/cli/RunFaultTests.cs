@@ -100,4 +100,16 @@ public class RunFaultTests
         Assert.Contains("the scene builder broke", text);
         Assert.True(CliRun.HasStackDump(text), "the log has no stack");
     }
+
+    [Fact]
+    public void The_readme_lists_exactly_the_exit_codes_a_run_can_end_with()
+    {
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "LaneRush.slnx"))) root = Path.GetDirectoryName(root)!;
+        var listed = File.ReadLines(Path.Combine(root, "README.md"))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^\| (\d+) \|"))
+            .Where(m => m.Success).Select(m => int.Parse(m.Groups[1].Value)).ToArray();
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, listed);
+        Assert.Equal(listed, ExitCodes.All);
+    }
 }
