@@ -11,12 +11,16 @@ public static class FaultReport
 {
     private static readonly object Gate = new();
     private static string? _logPath;
+    private static string? _dataDirHint;
     private static bool _installed;
 
     /// <summary>The log the run writes to, once it is open.</summary>
     public static string? LogPath { get { lock (Gate) return _logPath; } }
 
     public static void LogOpened(string path) { lock (Gate) _logPath = path; }
+
+    /// <summary>The --data-dir of the run, once the command line is read: a fault before the log opens goes there.</summary>
+    public static void DataDirectoryAsked(string? dir) { lock (Gate) _dataDirHint = dir; }
     public static void LogClosed() { lock (Gate) _logPath = null; }
 
     /// <summary>Catches faults on other threads too: they are reported the same way and end the process.</summary>
@@ -67,7 +71,9 @@ public static class FaultReport
         failure = null;
         try
         {
-            string dir = DataDirectory.Resolve(null);
+            string? hint;
+            lock (Gate) hint = _dataDirHint;
+            string dir = DataDirectory.Resolve(hint);
             using var sink = new FileLogSink(dir, fallBackToStderr: false);
             if (!sink.Writing) { failure = "the file cannot be opened"; return null; }
             sink.Write(LogLevel.Error, $"the game stopped on a fault: {fault}");

@@ -25,6 +25,7 @@ public static class Program
             try
             {
                 options = OptionParser.Parse(args, scenes);
+                FaultReport.DataDirectoryAsked(options.DataDir);
                 if (options.Help)
                 {
                     stdout.WriteLine(OptionParser.Usage);
