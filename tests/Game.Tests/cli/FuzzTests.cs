@@ -245,6 +245,8 @@ public class FuzzTests
         Assert.True(calls.Count > 100, $"only {calls.Count} calls were made up");
         int failedSteps = 0;
 
+        // Every call runs in the game's own process, as a player's script would: the calls change
+        // the game's process-wide state (addresses, singletons), which must not leak into other tests.
         foreach (int scene in new[] { 0, 1, 2, 3, 4, 5, 6 })
         {
             using var run = new CliRun();
@@ -254,11 +256,11 @@ public class FuzzTests
             string input = run.File("in.txt", string.Join('\n', lines));
             InputScript.Parse(File.ReadAllText(input), "in.txt");
             float seconds = 0.2f + order.Count / 60f;
-            int code = run.Run("--scene", scene.ToString(CultureInfo.InvariantCulture), "--level", "3", "--headless",
-                "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--input", input);
-            Assert.True(code is ExitCodes.Ok or ExitCodes.ScriptStepFailed, $"scene {scene}: exit {code}\n{run.Err}");
-            Assert.False(CliRun.HasStackDump(run.Err), $"scene {scene}: a stack dump\n{run.Err}");
-            failedSteps += run.Err.Split('\n').Count(l => l.Contains(" line ", StringComparison.Ordinal));
+            var (code, stderr) = GameProcess.Run("--data-dir", run.Data, "--scene", scene.ToString(CultureInfo.InvariantCulture), "--level", "3",
+                "--headless", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--input", input);
+            Assert.True(code is ExitCodes.Ok or ExitCodes.ScriptStepFailed, $"scene {scene}: exit {code}\n{stderr}");
+            Assert.False(CliRun.HasStackDump(stderr), $"scene {scene}: a stack dump\n{stderr}");
+            failedSteps += stderr.Split('\n').Count(l => l.Contains(" line ", StringComparison.Ordinal));
         }
         // Instance calls in scenes without that behaviour fail by design: the reports must show it.
         Assert.True(failedSteps > 0, "no call failed in any scene: the calls did not run");

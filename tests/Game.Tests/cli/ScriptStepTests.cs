@@ -32,7 +32,7 @@ public class ScriptStepTests
         host.Driver.Step(2);
         Assert.Equal(1, player.Failures);
         Assert.StartsWith("LaneRush: in.txt line 1: at 0.00 s, Prefs.SetInt threw", report.ToString());
-        Assert.Equal(1, report.ToString().Trim().Split('\n').Length);
+        Assert.Single(report.ToString().Trim().Split('\n'));
         Assert.True(player.Finished);
     }
 
