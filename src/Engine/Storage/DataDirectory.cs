@@ -16,8 +16,8 @@ public static class DataDirectory
         Resolve(overrideDir, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
 
     /// <summary>
-    /// Where the data directory is (a full path), without creating it: the command line checks its
-    /// output paths against the store and the log before anything is written.
+    /// Where the data directory is, without creating it (for commands that only read). Throws
+    /// <see cref="IOException"/> when no home directory is known.
     /// </summary>
     public static string Locate(string? overrideDir) =>
         Path.GetFullPath(Choose(overrideDir, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows()));
