@@ -1,11 +1,6 @@
-using System.Numerics;
-using LaneRush.Engine.Core;
 using LaneRush.Engine.Diagnostics;
 using LaneRush.Engine.Hosting;
 using LaneRush.Engine.Storage;
-using LaneRush.Engine.Timing;
-using LaneRush.Engine.UI;
-using LaneRush.Game.Content;
 using LaneRush.Scripting;
 
 namespace LaneRush;
@@ -19,11 +14,6 @@ public static class DesktopRun
     public static int Run(RunPlan plan, int scene)
     {
         var o = plan.Options;
-        string? notice = StartupNotice.Take();
-        DesktopHost.UiDraw = UiPainter.Draw;
-        DesktopHost.UiScreenSize = (world, size) => world.Ui.ScreenSize = size;
-        DesktopHost.StartupNotice = () => notice != null && Clock.UnscaledTime < NoticeSeconds ? notice : null;
-
         var options = new DesktopOptions
         {
             Width = o.WindowWidth,
@@ -32,15 +22,15 @@ public static class DesktopRun
             VSync = !o.NoVsync,
             Frames = o.Frames ?? 0,
             ScreenshotPath = o.Screenshot,
+            Notice = StartupNotice.Take(),
+            NoticeSeconds = NoticeSeconds,
         };
         try
         {
-            using var host = new DesktopHost(GameScenes.Catalog(), options, Prefs.Store);
-            var player = plan.Script.Count > 0 ? new ScriptPlayer(plan.Script) : null;
-            using var trace = o.TraceFile != null ? new TraceWriter(o.TraceFile, plan.Watches, o.TraceEvery) : null;
-            if (player != null) host.BeforeWorldFrame = player.Apply;
-            if (trace != null) host.AfterWorldFrame = trace.Sample;
-            return host.Run(scene);
+            using var host = new DesktopHost(plan.Scenes, options, Prefs.Store);
+            using var run = new ScriptedRun(plan, plan.Report);
+            host.Observer = run;
+            return run.ExitCode(host.Run(scene));
         }
         catch (DesktopWindowException e)
         {

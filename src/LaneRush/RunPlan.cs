@@ -1,4 +1,5 @@
 using LaneRush.CommandLine;
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Diagnostics;
 using LaneRush.Engine.Hosting;
 using LaneRush.Engine.Randomness;
@@ -13,44 +14,86 @@ namespace LaneRush;
 /// <summary>A checked game run: the options, the script and the watches, ready to start a host.</summary>
 public sealed class RunPlan
 {
-    private RunPlan(Options options) => Options = options;
+    private RunPlan(Options options, SceneCatalog scenes)
+    {
+        Options = options;
+        Scenes = scenes;
+    }
 
     public Options Options { get; }
+    public SceneCatalog Scenes { get; }
     public List<ScriptEvent> Script { get; private set; } = new();
     public List<WatchPath> Watches { get; } = new();
 
-    public static RunPlan Prepare(Options o)
+    /// <summary>Where failed script steps and start-up notices are told (stderr in the real game).</summary>
+    public TextWriter Report { get; set; } = Console.Error;
+
+    /// <summary>
+    /// Reads the script and the watches and checks every file the run will read or write, before
+    /// anything is opened: a bad one is a <see cref="UsageException"/> and nothing has been written.
+    /// </summary>
+    public static RunPlan Prepare(Options o) => Prepare(o, GameScenes.Catalog());
+
+    public static RunPlan Prepare(Options o, SceneCatalog scenes)
     {
-        var plan = new RunPlan(o);
+        var plan = new RunPlan(o, scenes);
+        var guarded = new List<string>();
+        string? dataDir = null;
+        try { dataDir = DataDirectory.Locate(o.DataDir); }
+        catch (Exception e) when (e is IOException or ArgumentException) { /* the run itself says why there is no data directory */ }
+        if (dataDir != null) guarded.AddRange(RunFiles.Guarded(dataDir));
+
         if (o.InputFile != null)
         {
-            string text;
-            try { text = File.ReadAllText(o.InputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new UsageException($"--input: cannot read '{o.InputFile}': {e.Message}");
-            }
+            string text = RunFiles.ReadScript("--input", o.InputFile);
             plan.Script = InputScript.Parse(text, Path.GetFileName(o.InputFile));
+            guarded.Add(Path.GetFullPath(o.InputFile));
         }
         foreach (var w in o.Watches) plan.Watches.Add(WatchPath.Parse(w));
+
+        if (o.TraceFile != null)
+        {
+            var others = o.Screenshot != null ? guarded.Append(Path.GetFullPath(o.Screenshot)) : guarded;
+            RunFiles.CheckOutput("--trace", o.TraceFile, null, others);
+        }
+        if (o.Screenshot != null)
+        {
+            var others = o.TraceFile != null ? guarded.Append(Path.GetFullPath(o.TraceFile)) : guarded;
+            RunFiles.CheckOutput("--screenshot", o.Screenshot, ".png", others);
+        }
         return plan;
     }
 
+    /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
     {
+        // A display that cannot be reached is found before the store or the log is touched.
+        if (!Options.Headless && DesktopDisplay.Problem() is string noDisplay) throw new StartupException(noDisplay);
         string dataDir = GameStore.ResolveDataDirectory(Options.DataDir);
         using var logs = GameStore.StartLog(dataDir, Options.Verbose);
-        using var store = GameStore.Open(dataDir);
-        Prefs.Store = store;
-        if (Options.Seed is int seed) Rng.Reseed(seed);
-        Log.Info($"LaneRush starting: data in {dataDir}, seed {Rng.Seed}");
-        ApplySelection(Options);
-        AnalyticsScript.Client = new JsonlAnalyticsClient(Path.Combine(dataDir, "analytics.jsonl"));
-        // Without a window the one-time notice (a store moved aside, say) goes to stderr.
-        if (Options.Headless && StartupNotice.Take() is string notice) Console.Error.WriteLine($"LaneRush: {notice}");
+        FaultReport.LogOpened(Path.Combine(dataDir, FileLogSink.FileName));
+        try
+        {
+            Log.Info($"LaneRush {BuildVersion.Text} starting: data in {dataDir}");
+            using var store = GameStore.Open(dataDir);
+            Prefs.Store = store;
+            if (Options.Seed is int seed) Rng.Reseed(seed);
+            Log.Info($"seed {Rng.Seed}");
+            ApplySelection(Options);
+            AnalyticsScript.Client = new JsonlAnalyticsClient(Path.Combine(dataDir, "analytics.jsonl"));
 
-        int scene = Options.Scene ?? GameScenes.MainMenu;
-        return Options.Headless ? RunHeadless(scene, store) : DesktopRun.Run(this, scene);
+            int scene = Options.Scene ?? GameScenes.MainMenu;
+            return Options.Headless ? RunHeadless(scene, store) : DesktopRun.Run(this, scene);
+        }
+        catch (Exception e) when (e is not StartupException)
+        {
+            // Written while the log is still open, so its stack lands in game.log.
+            return FaultReport.Report(e, Report);
+        }
+        finally
+        {
+            FaultReport.LogClosed();
+        }
     }
 
     /// <summary>What the level, mode and vehicle screens would have saved, for runs that skip them.</summary>
@@ -71,20 +114,13 @@ public sealed class RunPlan
 
     private int RunHeadless(int scene, IPreferenceStore store)
     {
-        using var host = new HeadlessHost(GameScenes.Catalog(), store, 1f / 60f, rethrowFaults: false);
-        var player = Script.Count > 0 ? new ScriptPlayer(Script) : null;
-        using var trace = Options.TraceFile != null ? new TraceWriter(Options.TraceFile, Watches, Options.TraceEvery) : null;
-        if (player != null) host.BeforeWorldFrame = player.Apply;
-        host.Load(scene);
-        float seconds = Options.Seconds ?? 0f;
-        trace?.Sample();
-        while (Clock.UnscaledTime + 1e-5f < seconds && !host.World.QuitRequested)
-        {
-            host.Frame();
-            trace?.Sample();
-        }
-        host.Quit();
+        // Without a window the one-time notice (a store moved aside, say) goes to stderr.
+        if (StartupNotice.Take() is string notice) Report.WriteLine($"LaneRush: {notice}");
+        using var host = new HeadlessHost(Scenes, store, 1f / 60f, rethrowFaults: false);
+        using var run = new ScriptedRun(this, Report);
+        host.Observer = run;
+        host.Run(scene, Options.Seconds ?? 0f);
         Log.Info($"headless run ended after {Clock.UnscaledTime:0.00} s");
-        return 0;
+        return run.ExitCode(ExitCodes.Ok);
     }
 }

@@ -15,7 +15,6 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose()
     {
-        DesktopHost.UiDraw = null;
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
@@ -209,7 +208,8 @@ public sealed class WindowTests : IDisposable
         // Pre-made texts stand for a HUD whose numbers change: the painter must not allocate to show them.
         var labels = Enumerable.Range(0, 40).Select(i => $"Distance {i * 37} m").ToArray();
         int frame = 0;
-        DesktopHost.UiDraw = (_, p) =>
+        using var host = new DesktopHost(TestScenes.Single(TestScenes.Showcase), Small(0));
+        host.Overlay = p =>
         {
             p.FillRoundedRect(new Vector2(10, 10), new Vector2(200, 40), 0.3f, new EngineColor(0, 0, 0, 0.5f));
             p.DrawText("Coins", new Vector2(20, 20), 20, EngineColor.White);
@@ -222,7 +222,6 @@ public sealed class WindowTests : IDisposable
             p.DrawSprite("no such sprite", new Vector2(250, 50), new Vector2(16, 16), EngineColor.White);
             p.FillCircleSector(new Vector2(280, 200), 20, 0, 270, EngineColor.Green);
         };
-        using var host = new DesktopHost(TestScenes.Single(TestScenes.Showcase), Small(0));
         host.Open();
         host.World.LoadNow(0);
         for (int i = 0; i < 400; i++) host.Frame();

@@ -15,7 +15,8 @@ namespace LaneRush.Engine.Hosting;
 
 /// <summary>
 /// Runs the game in a real window: reads input, runs one world frame per drawn frame on real time,
-/// draws the 3D scene, then the UI, then the start-up notice and the F3 frame-rate overlay. F11
+/// draws the 3D scene, then the game's UI (laid out for the window's size), then the start-up notice
+/// and the F3 frame-rate overlay. F11
 /// toggles borderless desktop fullscreen. Closing the window runs every behaviour's app-quit step.
 ///
 /// One frame, in order: input is read; the UI learns the window size; the world runs its frame;
@@ -47,15 +48,6 @@ public sealed class DesktopHost : IDisposable
         _overlay.Visible = Options.ShowFrameRate;
     }
 
-    /// <summary>Draws the UI over the 3D scene each frame (the UI module's painter entry point).</summary>
-    public static Action<World, IPainter2D>? UiDraw { get; set; }
-
-    /// <summary>Tells the UI the window's size in pixels before each frame runs.</summary>
-    public static Action<World, Vector2>? UiScreenSize { get; set; }
-
-    /// <summary>A one-line notice drawn along the bottom of the window while it returns text (a corrupt store moved aside, and so on).</summary>
-    public static Func<string?>? StartupNotice { get; set; }
-
     /// <summary>
     /// Leave the window open when a host closes, for the next host in this process to take over.
     /// For test runs: raylib does not reliably open a second window after closing the first in the
@@ -72,11 +64,14 @@ public sealed class DesktopHost : IDisposable
     public World World { get; }
     public DesktopOptions Options { get; }
 
-    /// <summary>Runs after the devices have been read and before the frame: scripted input goes here.</summary>
+    /// <summary>Runs after the devices have been read and before the frame (a benchmark's steady throttle).</summary>
     public Action? BeforeWorldFrame { get; set; }
 
-    /// <summary>Runs after each world frame, before drawing (value traces).</summary>
-    public Action? AfterWorldFrame { get; set; }
+    /// <summary>Scripted input and traces: hears the start and each frame, as in the headless host.</summary>
+    public IFrameObserver? Observer { get; set; }
+
+    /// <summary>Extra drawing over the UI each frame (a test's own HUD); the game's UI is drawn by the host.</summary>
+    public Action<IPainter2D>? Overlay { get; set; }
     public RaylibRenderer Renderer { get; } = new();
 
     /// <summary>The window's painter, once the window is open.</summary>
@@ -139,6 +134,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             World.LoadNow(startScene);
+            Observer?.Started();
             int limit = Options.Frames;
             for (int n = 1; limit <= 0 || n <= limit; n++)
             {
@@ -169,16 +165,17 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
 
         RaylibInput.Read();
-        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        UiScreenSize?.Invoke(World, size);
+        // Input this frame hit-tests the UI laid out for the window as it is now.
+        World.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         double now = _clock.Elapsed.TotalSeconds;
         float delta = (float)Math.Min(LongestFrame, now - _lastTime);
         _lastTime = now;
 
         BeforeWorldFrame?.Invoke();
+        Observer?.BeforeFrame();
         World.Frame(delta);
-        AfterWorldFrame?.Invoke();
+        Observer?.AfterFrame();
         AudioOutput.Update();
         Shake(delta);
         Draw(screenshotPath, delta);
@@ -191,7 +188,8 @@ public sealed class DesktopHost : IDisposable
         var painter = Painter;
         Raylib.BeginDrawing();
         Renderer.Draw(World);
-        UiDraw?.Invoke(World, painter);
+        UiPainter.Draw(World, painter);
+        Overlay?.Invoke(painter);
         DrawNotice(painter);
         _overlay.Tick(delta, Renderer.LastDrawnObjects);
         _overlay.Draw(painter);
@@ -200,10 +198,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    private static void DrawNotice(RaylibPainter painter)
+    private void DrawNotice(RaylibPainter painter)
     {
-        var notice = StartupNotice?.Invoke();
-        if (string.IsNullOrEmpty(notice)) return;
+        var notice = Options.Notice;
+        if (string.IsNullOrEmpty(notice) || _clock.Elapsed.TotalSeconds >= Options.NoticeSeconds) return;
         var window = painter.WindowSize;
         const float size = 20f;
         var text = painter.MeasureText(notice, size);

@@ -26,4 +26,10 @@ public sealed record DesktopOptions
 
     /// <summary>Save the last drawn frame to this PNG file (any path); needs <see cref="Frames"/> above 0.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>One sentence for the player drawn along the bottom of the window (a store moved aside, say), or null.</summary>
+    public string? Notice { get; init; }
+
+    /// <summary>How long <see cref="Notice"/> stays on screen, in real seconds.</summary>
+    public float NoticeSeconds { get; init; } = 10f;
 }

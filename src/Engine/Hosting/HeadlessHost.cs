@@ -1,5 +1,6 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
+using LaneRush.Engine.Timing;
 
 namespace LaneRush.Engine.Hosting;
 
@@ -19,8 +20,11 @@ public sealed class HeadlessHost : IDisposable
 
     public World World { get; }
 
-    /// <summary>Runs after the driver has set this frame's input and before the frame: scripted input goes here.</summary>
+    /// <summary>Runs after the driver has set this frame's input and before the frame (a benchmark's steady throttle).</summary>
     public Action? BeforeWorldFrame { get; set; }
+
+    /// <summary>Scripted input and traces: hears the start and each frame, as in the window.</summary>
+    public IFrameObserver? Observer { get; set; }
     public HeadlessDriver Driver { get; }
 
     /// <summary>Real seconds per frame.</summary>
@@ -33,7 +37,22 @@ public sealed class HeadlessHost : IDisposable
     {
         Driver.BeforeFrame();
         BeforeWorldFrame?.Invoke();
+        Observer?.BeforeFrame();
         World.Frame(FrameTime);
+        Observer?.AfterFrame();
+    }
+
+    /// <summary>
+    /// Loads the scene and runs frames until this many real seconds have passed or the game quits,
+    /// then ends the run as closing the window would.
+    /// </summary>
+    public void Run(int startScene, float seconds)
+    {
+        Load(startScene);
+        Observer?.Started();
+        // Frame times are summed in double by the clock, so a whole number of frames lands on the mark.
+        while (Clock.UnscaledTime + 1e-5f < seconds && !World.QuitRequested) Frame();
+        Quit();
     }
 
     /// <summary>Ends the run the way the window's close does: every behaviour hears the quit.</summary>

@@ -9,7 +9,7 @@ namespace LaneRush.Engine.Rendering;
 /// does not wait for sprites the first screen never shows. White shapes on transparency: the
 /// caller's tint colours them. Needs an open window (textures live on the GPU).
 /// </summary>
-public static class ProceduralTextures
+internal static class ProceduralTextures
 {
     private const int Size = 64;
     private static readonly Dictionary<string, Texture2D> Textures = new(StringComparer.Ordinal);

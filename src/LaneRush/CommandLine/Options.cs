@@ -28,4 +28,5 @@ public sealed class Options
     public string? PrefsCommand { get; set; }
     public bool Yes { get; set; }
     public bool Help { get; set; }
+    public bool Version { get; set; }
 }

@@ -22,9 +22,9 @@ public static class InputScript
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             string where = $"{fileName} line {n + 1}";
-            if (parts.Length < 3) throw new UsageException($"{where}: expected '<time> <action> <what>', got '{line}'.");
+            if (parts.Length < 3) throw new UsageException($"{where}: expected '<time> <action> <what>', got '{P(line)}'.");
             if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || !float.IsFinite(t) || t < 0)
-                throw new UsageException($"{where}: '{parts[0]}' is not a time in seconds.");
+                throw new UsageException($"{where}: '{P(parts[0])}' is not a time in seconds.");
 
             ScriptEvent e = parts[1].ToLowerInvariant() switch
             {
@@ -33,7 +33,7 @@ public static class InputScript
                 "hold" => new ScriptEvent(n + 1, t, ScriptAction.Hold) { Key = KeyOf(where, parts, 4), HoldSeconds = Seconds(where, parts) },
                 "click" => Click(n + 1, t, where, parts),
                 "call" => Call(n + 1, t, where, parts),
-                _ => throw new UsageException($"{where}: unknown action '{parts[1]}' (press, release, hold, click or call)."),
+                _ => throw new UsageException($"{where}: unknown action '{P(parts[1])}' (press, release, hold, click or call)."),
             };
             events.Add(e);
         }
@@ -43,15 +43,15 @@ public static class InputScript
 
     private static Key KeyOf(string where, string[] parts, int count)
     {
-        if (parts.Length != count) throw new UsageException($"{where}: '{parts[1]}' takes {(count == 3 ? "a key" : "a key and a number of seconds")}.");
-        if (!Keys.TryParse(parts[2], out var key)) throw new UsageException($"{where}: '{parts[2]}' is not a key name.");
+        if (parts.Length != count) throw new UsageException($"{where}: '{P(parts[1])}' takes {(count == 3 ? "a key" : "a key and a number of seconds")}.");
+        if (!Keys.TryParse(parts[2], out var key)) throw new UsageException($"{where}: '{P(parts[2])}' is not a key name.");
         return key;
     }
 
     private static float Seconds(string where, string[] parts)
     {
         if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0)
-            throw new UsageException($"{where}: '{parts[3]}' is not a number of seconds.");
+            throw new UsageException($"{where}: '{P(parts[3])}' is not a number of seconds.");
         return s;
     }
 
@@ -65,25 +65,37 @@ public static class InputScript
     {
         string target = parts[2];
         int dot = target.LastIndexOf('.');
-        if (dot <= 0 || dot == target.Length - 1) throw new UsageException($"{where}: '{target}' is not Type.method.");
-        var type = TypeIndex.Find(target[..dot]) ?? throw new UsageException($"{where}: no type named '{target[..dot]}'.");
+        if (dot <= 0 || dot == target.Length - 1) throw new UsageException($"{where}: '{P(target)}' is not Type.method.");
+        string typeName = target[..dot];
+        var type = TypeIndex.FindCallable(typeName) ?? throw new UsageException(TypeIndex.Find(typeName) != null
+            ? $"{where}: '{P(typeName)}' is part of the engine; a script may call only the game's types and Prefs."
+            : $"{where}: no type named '{P(typeName)}'.");
         string name = target[(dot + 1)..];
         var raw = parts.Skip(3).ToArray();
-        foreach (var m in type.GetMethods(TypeIndex.Members))
+        var methods = TypeIndex.CallableMethods(type).ToList();
+        foreach (var m in methods)
         {
-            if (m.Name != name || m.IsGenericMethodDefinition) continue;
+            if (m.Name != name) continue;
             var ps = m.GetParameters();
-            if (ps.Length != raw.Length) continue;
-            var args = new object?[raw.Length];
+            // Optional parameters may be left out, as in a call written in code.
+            int required = ps.Count(p => !p.IsOptional);
+            if (raw.Length < required || raw.Length > ps.Length) continue;
+            var args = new object?[ps.Length];
             bool ok = true;
-            for (int i = 0; i < ps.Length && ok; i++) ok = TryConvert(raw[i], ps[i].ParameterType, out args[i]);
+            for (int i = 0; i < ps.Length && ok; i++)
+            {
+                if (i < raw.Length) ok = TryConvert(raw[i], ps[i].ParameterType, out args[i]);
+                else args[i] = ps[i].DefaultValue;
+            }
             if (ok) return new ScriptEvent(line, t, ScriptAction.Call) { CallType = type, Method = m, Arguments = args };
         }
-        bool named = type.GetMethods(TypeIndex.Members).Any(m => m.Name == name);
+        bool named = methods.Any(m => m.Name == name);
         throw new UsageException(named
-            ? $"{where}: {type.Name}.{name} takes no arguments like '{string.Join(' ', raw)}'."
-            : $"{where}: {type.Name} has no public method '{name}'.");
+            ? $"{where}: {type.Name}.{P(name)} takes no arguments like '{P(string.Join(' ', raw))}'."
+            : $"{where}: {type.Name} has no public method '{P(name)}' that a script may call.");
     }
+
+    private static string P(string text) => Printable.Of(text);
 
     private static bool TryConvert(string s, Type type, out object? value)
     {

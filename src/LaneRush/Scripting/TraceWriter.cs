@@ -68,6 +68,8 @@ public sealed class TraceWriter : IDisposable
             case Vector4 a: Numbers(a.X, a.Y, a.Z, a.W); break;
             case Quaternion q: Numbers(q.X, q.Y, q.Z, q.W); break;
             case Color c: Numbers(c.R, c.G, c.B, c.A); break;
+            // A watched text is what it says on screen, not the name of its object.
+            case LaneRush.Engine.UI.Text text: _json.WriteStringValue(text.Value); break;
             case SceneObject o: _json.WriteStringValue(o.Name); break;
             case Behaviour b: _json.WriteStringValue(b.Owner.Name); break;
             case SceneNode n: _json.WriteStringValue(n.Owner.Name); break;

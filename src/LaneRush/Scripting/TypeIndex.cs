@@ -1,33 +1,67 @@
 using System.Reflection;
 using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
 
 namespace LaneRush.Scripting;
 
-/// <summary>Finds the game's and the engine's types by their plain names, for scripts and watches.</summary>
+/// <summary>
+/// Finds types by their plain names for scripts and watches. A watch may read any public type of the
+/// game or the engine; a script's <c>call</c> reaches only the game's own types and the saved
+/// preferences, so a script cannot open files, hosts or windows through the engine's internals.
+/// </summary>
 public static class TypeIndex
 {
-    private static readonly Lazy<Dictionary<string, Type>> ByName = new(Build);
+    private static readonly Assembly GameAssembly = typeof(LaneRush.Game.GameManager).Assembly;
 
-    public static Type? Find(string name)
+    // Game types that reach outside the process (a browser): a script has no business starting them.
+    private static readonly HashSet<Type> NotCallable = new() { typeof(LaneRush.Game.UrlOpener) };
+
+    private static readonly Lazy<Dictionary<string, Type>> ByName = new(() => Build(includeEngine: true));
+    private static readonly Lazy<Dictionary<string, Type>> Callable = new(() => Build(includeEngine: false));
+
+    /// <summary>A type a watch may start at, or null.</summary>
+    public static Type? Find(string name) => Lookup(ByName.Value, name);
+
+    /// <summary>A type a script may call into, or null.</summary>
+    public static Type? FindCallable(string name) => Lookup(Callable.Value, name);
+
+    /// <summary>Every type a script may call into.</summary>
+    public static IReadOnlyCollection<Type> CallableTypes => Callable.Value.Values;
+
+    /// <summary>The methods of a callable type that a script may call: declared by the game (or the preferences), not inherited from the engine.</summary>
+    public static IEnumerable<MethodInfo> CallableMethods(Type type)
     {
-        if (ByName.Value.TryGetValue(name, out var t)) return t;
-        foreach (var kv in ByName.Value)
+        foreach (var m in type.GetMethods(Members))
+            if (!m.IsGenericMethodDefinition && IsCallableType(m.DeclaringType)) yield return m;
+    }
+
+    private static bool IsCallableType(Type? t) =>
+        t != null && (t == typeof(Prefs) || (t.Assembly == GameAssembly && !NotCallable.Contains(t)));
+
+    private static Type? Lookup(Dictionary<string, Type> map, string name)
+    {
+        if (map.TryGetValue(name, out var t)) return t;
+        foreach (var kv in map)
             if (string.Equals(kv.Key, name, StringComparison.OrdinalIgnoreCase)) return kv.Value;
         return null;
     }
 
-    private static Dictionary<string, Type> Build()
+    private static Dictionary<string, Type> Build(bool includeEngine)
     {
         var map = new Dictionary<string, Type>(StringComparer.Ordinal);
         // Game types first: a game type hides an engine type of the same name.
-        foreach (var asm in new[] { typeof(LaneRush.Game.GameManager).Assembly, typeof(World).Assembly })
+        foreach (var t in GameAssembly.GetTypes())
         {
-            foreach (var t in asm.GetTypes())
-            {
-                if (t.IsNested || t.Name.Contains('<') || !(t.IsPublic)) continue;
-                map.TryAdd(t.Name, t);
-            }
+            if (t.IsNested || t.Name.Contains('<') || !t.IsPublic) continue;
+            if (!includeEngine && !IsCallableType(t)) continue;
+            map.TryAdd(t.Name, t);
         }
+        if (includeEngine)
+        {
+            foreach (var t in typeof(World).Assembly.GetTypes())
+                if (!t.IsNested && !t.Name.Contains('<') && t.IsPublic) map.TryAdd(t.Name, t);
+        }
+        else map.TryAdd(nameof(Prefs), typeof(Prefs));
         return map;
     }
 

@@ -36,14 +36,14 @@ public sealed class WatchPath
         {
             objectName = rest[..slash];
             rest = rest[(slash + 1)..];
-            if (objectName.Length == 0) throw new UsageException($"watch '{text}': the object name before '/' is empty.");
+            if (objectName.Length == 0) throw new UsageException($"watch '{Printable.Of(text)}': the object name before '/' is empty.");
         }
 
         var steps = new List<object>();
         int dot = rest.IndexOf('.');
-        if (dot <= 0) throw new UsageException($"watch '{text}' must be Type.member.");
+        if (dot <= 0) throw new UsageException($"watch '{Printable.Of(text)}' must be Type.member.");
         string typeName = rest[..dot];
-        var type = TypeIndex.Find(typeName) ?? throw new UsageException($"watch '{text}': no type named '{typeName}'.");
+        var type = TypeIndex.Find(typeName) ?? throw new UsageException($"watch '{Printable.Of(text)}': no type named '{Printable.Of(typeName)}'.");
         int i = dot + 1;
         var name = new System.Text.StringBuilder();
         while (i <= rest.Length)
@@ -52,15 +52,15 @@ public sealed class WatchPath
             if (c == '.' || c == '[' || c == '\0')
             {
                 if (name.Length > 0) { steps.Add(name.ToString()); name.Clear(); }
-                else if (c != '[' || steps.Count == 0) throw new UsageException($"watch '{text}': an empty member name.");
+                else if (c != '[' || steps.Count == 0) throw new UsageException($"watch '{Printable.Of(text)}': an empty member name.");
                 if (c == '[')
                 {
                     int close = rest.IndexOf(']', i);
                     if (close < 0 || !int.TryParse(rest.AsSpan(i + 1, close - i - 1), NumberStyles.None, CultureInfo.InvariantCulture, out int index))
-                        throw new UsageException($"watch '{text}': an index must be [0], [1], ...");
+                        throw new UsageException($"watch '{Printable.Of(text)}': an index must be [0], [1], ...");
                     steps.Add(index);
                     i = close + 1;
-                    if (i < rest.Length && rest[i] != '.' && rest[i] != '[') throw new UsageException($"watch '{text}': expected '.' or '[' after ']'.");
+                    if (i < rest.Length && rest[i] != '.' && rest[i] != '[') throw new UsageException($"watch '{Printable.Of(text)}': expected '.' or '[' after ']'.");
                     if (i < rest.Length && rest[i] == '.') i++;
                     else if (i >= rest.Length) break;
                     continue;
@@ -70,7 +70,7 @@ public sealed class WatchPath
             else name.Append(c);
             i++;
         }
-        if (steps.Count == 0 || steps[0] is not string) throw new UsageException($"watch '{text}' must name a member of {type.Name}.");
+        if (steps.Count == 0 || steps[0] is not string) throw new UsageException($"watch '{Printable.Of(text)}' must name a member of {type.Name}.");
         Check(text, type, steps);
         return new WatchPath(text, type, objectName, steps);
     }
@@ -85,11 +85,11 @@ public sealed class WatchPath
             if (step is int)
             {
                 current = ElementType(current);
-                if (current == null) throw new UsageException($"watch '{text}': cannot index into that member.");
+                if (current == null) throw new UsageException($"watch '{Printable.Of(text)}': cannot index into that member.");
                 continue;
             }
             var m = Member(current, (string)step)
-                ?? throw new UsageException($"watch '{text}': {current.Name} has no member '{step}'.");
+                ?? throw new UsageException($"watch '{Printable.Of(text)}': {current.Name} has no member '{Printable.Of((string)step)}'.");
             current = m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
             if (current.IsInterface) return;
         }
@@ -146,8 +146,9 @@ public sealed class WatchPath
             }
             return current;
         }
-        catch (TargetInvocationException)
+        catch (Exception e) when (e is TargetInvocationException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
+            // A getter that throws at this moment reads as null, like a step that cannot be taken.
             return null;
         }
     }
