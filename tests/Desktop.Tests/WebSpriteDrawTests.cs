@@ -14,7 +14,6 @@ public sealed class WebSpriteDrawTests : IDisposable
 
     public void Dispose()
     {
-        DesktopHost.UiDraw = null;
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
@@ -36,7 +35,6 @@ public sealed class WebSpriteDrawTests : IDisposable
             UiBuild.Picture(canvas, "Icon", UiBuild.Stretch(), LaneRush.Engine.Core.Color.White, sprite);
         });
         var file = Path.Combine(_dir, "icon.png");
-        DesktopHost.UiDraw = UiPainter.Draw;
         using (var host = new DesktopHost(catalog, new DesktopOptions { Width = 320, Height = 240, VSync = false, Audio = false, Frames = 3, ScreenshotPath = file }))
             host.Run(0);
         var image = Raylib.LoadImage(file);
