@@ -1,14 +1,14 @@
-using System.Reflection;
+using LaneRush.Engine.Diagnostics;
 
 namespace LaneRush.Game;
 
 /// <summary>
-/// The game's version as the player sees it on the menu. Read from the executable's informational
-/// version unless the host points <see cref="Source"/> at the build's own version text.
+/// The game's version as the player sees it on the menu: the build's own version text, the same
+/// one --version prints and the log's first line carries.
 /// </summary>
 public static class GameVersion
 {
-    public static Func<string> Source { get; set; } = FromEntryAssembly;
+    public static Func<string> Source { get; set; } = () => BuildVersion.Text;
 
     /// <summary>The version, without the build metadata after a '+' (a commit id means nothing to a player).</summary>
     public static string Text
@@ -19,13 +19,5 @@ public static class GameVersion
             int plus = v.IndexOf('+');
             return plus >= 0 ? v[..plus] : v;
         }
-    }
-
-    private static string FromEntryAssembly()
-    {
-        var assembly = Assembly.GetEntryAssembly();
-        return assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? assembly?.GetName().Version?.ToString()
-            ?? "";
     }
 }

@@ -19,7 +19,7 @@ public static class RunFiles
     /// <summary>The files of a data directory that a run's output must never replace.</summary>
     public static IEnumerable<string> Guarded(string dataDir)
     {
-        foreach (var name in new[] { "prefs.db", "prefs.db-wal", "prefs.db-shm", "prefs.db-journal", "game.log", "analytics.jsonl" })
+        foreach (var name in new[] { "prefs.db", "prefs.db-wal", "prefs.db-shm", "prefs.db-journal", "prefs.db.lock", "prefs.db.new", "game.log", "analytics.jsonl" })
             yield return Path.Combine(dataDir, name);
         for (int n = 1; n <= 9; n++) yield return Path.Combine(dataDir, $"game.{n}.log");
     }

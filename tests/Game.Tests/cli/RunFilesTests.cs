@@ -17,6 +17,7 @@ public class RunFilesTests
     [InlineData("--trace", "data/prefs.db")]
     [InlineData("--trace", "data/prefs.db-wal")]
     [InlineData("--trace", "data/prefs.db-shm")]
+    [InlineData("--trace", "data/prefs.db.lock")]
     [InlineData("--trace", "data/game.log")]
     [InlineData("--trace", "data/../data/./prefs.db")]
     [InlineData("--trace", "data")]
