@@ -47,8 +47,8 @@ public sealed class MixLimiter
             for (int c = 0; c < channels; c++)
             {
                 float x = samples[f + c];
-                // A NaN from a broken voice would poison the gain for good: treat it as silence.
-                if (float.IsNaN(x)) samples[f + c] = x = 0f;
+                // A NaN or infinity from a broken voice would poison the gain: treat it as silence.
+                if (!float.IsFinite(x)) samples[f + c] = x = 0f;
                 peak = MathF.Max(peak, MathF.Abs(x));
             }
             gain += (1f - gain) * _release;
