@@ -38,12 +38,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public static RaylibAudioBackend? TryCreate()
     {
         AlsaErrorSilencer.Install();
+        AlsaErrorSilencer.BeginSearch();
         Raylib.InitAudioDevice();
+        int complaints = AlsaErrorSilencer.EndSearch();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warn("no audio device could be opened; the game runs silent");
+            Log.Warn(complaints > 0
+                ? $"no sound device: the game runs silent (the sound system found no card; {complaints} of its messages left out)"
+                : "no sound device: the game runs silent");
             return null;
         }
+        if (complaints > 0) Log.Info($"sound device found after {complaints} messages from the sound system about cards it could not open (left out)");
         _limiter = new MixLimiter();
         Raylib.AttachAudioMixedProcessor(&OnMixed);
         return new RaylibAudioBackend();
