@@ -83,7 +83,9 @@ public sealed class AudioTests : IDisposable
             Assert.Equal(name, clip.Name);
             Assert.InRange(clip.Length, 0.02f, 10f);
             float peak = clip.Samples.Max(MathF.Abs);
-            Assert.InRange(peak, 0.05f, 1f);
+            // A clip that reaches full scale on its own was squared off when it was made: it crackles
+            // at any volume, and leaves the mix no room.
+            Assert.True(peak is > 0.05f and < 0.95f, $"{name} peaks at {peak}");
             Assert.DoesNotContain(clip.Samples, float.IsNaN);
         }
         foreach (var loop in new[] { "engine", "music" })

@@ -6,10 +6,20 @@ namespace LaneRush.Engine.Audio;
 /// <summary>
 /// Sounds through raylib's audio device. Each clip is uploaded once; each voice is an alias of it,
 /// so the same clip can overlap itself. Loops restart when they end (checked once a frame; the
-/// looping clips are long enough that the seam is not heard).
+/// looping clips are long enough that the seam is not heard). Every voice goes in at
+/// <see cref="MixLimiter.VoiceGain"/> of its volume and the summed mix passes through one
+/// <see cref="MixLimiter"/>, so full volume with everything playing never clips.
 /// </summary>
-public sealed class RaylibAudioBackend : IAudioBackend
+public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
+    // Raylib mixes into float frames, always two channels, at the device's own rate (which it does
+    // not report; 48 kHz or 44.1 kHz here, and the release time only needs to be about right).
+    private const int MixChannels = 2;
+
+    // The mixed-audio hook is a plain function on the sound card's thread: it reaches the limiter
+    // through this field, set before the hook is attached and cleared after it is detached.
+    private static MixLimiter? _limiter;
+
     private struct Voice
     {
         public Sound Sound;
@@ -28,21 +38,38 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public static RaylibAudioBackend? TryCreate()
     {
         AlsaErrorSilencer.Install();
+        AlsaErrorSilencer.BeginSearch();
         Raylib.InitAudioDevice();
+        int complaints = AlsaErrorSilencer.EndSearch();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warn("no audio device could be opened; the game runs silent");
+            Log.Warn(complaints > 0
+                ? $"no sound device: the game runs silent (the sound system found no card; {complaints} of its messages left out)"
+                : "no sound device: the game runs silent");
             return null;
         }
+        if (complaints > 0) Log.Info($"sound device found after {complaints} messages from the sound system about cards it could not open (left out)");
+        _limiter = new MixLimiter();
+        Raylib.AttachAudioMixedProcessor(&OnMixed);
         return new RaylibAudioBackend();
     }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void OnMixed(void* buffer, uint frames)
+    {
+        var limiter = _limiter;
+        if (limiter == null || buffer == null) return;
+        limiter.Process(new Span<float>(buffer, checked((int)frames * MixChannels)), MixChannels);
+    }
+
+    private static float Sent(float volume) => volume * MixLimiter.VoiceGain;
 
     public bool IsAudible => true;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var alias = Raylib.LoadSoundAlias(Upload(clip));
-        Raylib.SetSoundVolume(alias, volume);
+        Raylib.SetSoundVolume(alias, Sent(volume));
         Raylib.SetSoundPitch(alias, pitch);
         Raylib.PlaySound(alias);
         if (_paused) Raylib.PauseSound(alias);
@@ -51,7 +78,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return id;
     }
 
-    private unsafe Sound Upload(AudioClip clip)
+    private Sound Upload(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var sound)) return sound;
         fixed (float* data = clip.Samples)
@@ -82,7 +109,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public void SetVoice(int voice, float volume, float pitch)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
-        Raylib.SetSoundVolume(v.Sound, volume);
+        Raylib.SetSoundVolume(v.Sound, Sent(volume));
         Raylib.SetSoundPitch(v.Sound, pitch);
     }
 
@@ -120,6 +147,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
         _voices.Clear();
         foreach (var s in _clips.Values) Raylib.UnloadSound(s);
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&OnMixed);
+        _limiter = null;
         Raylib.CloseAudioDevice();
     }
 }

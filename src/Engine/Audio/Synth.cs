@@ -43,6 +43,19 @@ public static class Synth
 
     private static float T(int i) => (float)i / SampleRate;
 
+    // The loudest a clip is made: clamping a louder one would square off its peaks, which crackles
+    // at any volume; scaling it keeps its shape.
+    private const float LoudPeak = 0.9f;
+
+    private static float[] ScaleToPeak(float[] s, float peak)
+    {
+        float max = 0f;
+        for (int i = 0; i < s.Length; i++) max = MathF.Max(max, MathF.Abs(s[i]));
+        if (max > peak)
+            for (int i = 0; i < s.Length; i++) s[i] *= peak / max;
+        return s;
+    }
+
     private static float Sine(float hz, float t) => MathF.Sin(MathF.Tau * hz * t);
 
     /// <summary>A low hum of whole-number harmonics, throbbing at the firing rate.</summary>
@@ -81,9 +94,9 @@ public static class Synth
             float t = T(i);
             low += (noise.Next() - low) * 0.25f; // a crude low-pass: crunch, not hiss
             float thud = Sine(55 - 30 * t, t) * MathF.Exp(-t * 9f);
-            s[i] = Math.Clamp(0.9f * low * MathF.Exp(-t * 4.5f) * 2.2f + 0.6f * thud, -1f, 1f);
+            s[i] = 0.9f * low * MathF.Exp(-t * 4.5f) * 2.2f + 0.6f * thud;
         }
-        return s;
+        return ScaleToPeak(s, LoudPeak);
     }
 
     private static float[] Collect()
@@ -113,9 +126,9 @@ public static class Synth
             prev = band;
             float swell = MathF.Min(1f, t * 4f) * MathF.Min(1f, (1.6f - t) * 2.5f) * (0.8f + 0.2f * Sine(3, t));
             float whistle = t > 0.3f && t < 0.9f ? 0.15f * Sine(2200 + 300 * Sine(5, t), t) * MathF.Sin(MathF.PI * (t - 0.3f) / 0.6f) : 0f;
-            s[i] = Math.Clamp(swell * voices * 1.6f + whistle, -1f, 1f);
+            s[i] = swell * voices * 1.6f + whistle;
         }
-        return s;
+        return ScaleToPeak(s, LoudPeak);
     }
 
     private static float[] Nitro()
