@@ -20,7 +20,8 @@ public static class GameScenes
         .Register(LevelSelect, "LevelSelect", Launching(LevelSelectScene.Build))
         .Register(VehicleShowroom, "VehicleShowroom", Launching(VehicleShowroomScene.Build))
         .Register(Garage, "Garage", Launching(PassThroughScene.For("GARAGE")))
-        .Register(RaceLevel, "RaceLevel", Launching(RaceLevelScene.Build));
+        .Register(RaceLevel, "RaceLevel", Launching(RaceLevelScene.Build))
+        .Register(CarShootingScene.BuildIndex, "CarShooting", Launching(CarShootingScene.Build));
 
     /// <summary>
     /// Any screen can be the first of a launch: before it is built the starting keys are set up, and it

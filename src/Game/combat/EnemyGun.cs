@@ -1,0 +1,53 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Randomness;
+using LaneRush.Engine.Timing;
+
+namespace LaneRush.Game;
+
+/// <summary>
+/// An enemy shoots back: once it has arrived (weaving or stopped) it fires at the player's car every
+/// <see cref="interval"/> seconds, each shot off the mark by up to <see cref="spread"/> either way.
+/// </summary>
+public sealed class EnemyGun : Behaviour
+{
+    /// <summary>World units per second of an enemy bullet.</summary>
+    public const float BulletSpeed = 70f;
+
+    public BulletPool? pool;
+    /// <summary>What the enemy aims at (the player's car body).</summary>
+    public SceneNode? target;
+    /// <summary>Where its shots leave from, in the enemy's local space.</summary>
+    public Vector3 muzzle = new(0f, 1.6f, -2f);
+    public float interval = 2.5f;
+    public float spread = 1.5f;
+    /// <summary>Seconds until the next shot.</summary>
+    public float cooldown;
+
+    private CarAI? _car;
+    private BossAI? _boss;
+
+    protected override void OnCreate()
+    {
+        _car = Owner.Get<CarAI>();
+        _boss = Owner.Get<BossAI>();
+    }
+
+    // A fresh arrival waits a little before its first shot, and not all cars of a wave fire together.
+    protected override void OnEnable() => cooldown = interval * Rng.Range(0.5f, 1f);
+
+    protected override void OnFrame()
+    {
+        bool inPlace = (_car != null && _car.InPlace) || (_boss != null && _boss.InPlace);
+        var c = gameControler.Instance;
+        if (!inPlace || pool == null || target == null || c == null || c.gameOver || c.gameWin || c.gamePause) return;
+        cooldown -= Clock.DeltaTime;
+        if (cooldown > 0f) return;
+        cooldown += interval;
+        var from = Node.TransformPoint(muzzle);
+        var aim = target.Position + new Vector3(Rng.Range(-spread, spread), Rng.Range(-spread, spread) * 0.6f, 0f);
+        var dir = aim - from;
+        if (dir.LengthSquared() <= 0f) return;
+        pool.Fire(from, Vector3.Normalize(dir) * BulletSpeed);
+    }
+}

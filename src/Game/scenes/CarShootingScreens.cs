@@ -1,0 +1,184 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Input;
+using LaneRush.Engine.UI;
+
+namespace LaneRush.Game.Content;
+
+/// <summary>
+/// The car-shooting level's screens: the HUD (timer, level, wave, the car's health bar), the FIRE
+/// button, the intro panel with its countdown and tap-to-play button, the fade, the pause button and
+/// the pop-ups at the level controller's indices (0 win, 1 time over, 2 game over, 3 pause,
+/// 4 last-level win, 5 rate prompt, 6 loading), with the same buttons as in the race.
+/// </summary>
+public static class CarShootingScreens
+{
+    private static readonly string[] PopUpTitles =
+        { "Level Complete!", "Time Over", "Car Destroyed", "Paused", "Champion! All levels complete", "Enjoying LaneRush?", "Loading..." };
+
+    private static readonly Color Soft = new(0.85f, 0.88f, 0.95f);
+    private static readonly Color Grey = new(0.42f, 0.44f, 0.5f);
+    private static readonly Color HealthGreen = new(0.25f, 0.85f, 0.35f);
+
+    public static void Build(Scene scene, gameControler c, int level, PlayerGun? gun, PlayerCarHealth? health)
+    {
+        var white = Color.White;
+        var hud = UiKit.Canvas(scene, "HudCanvas", 10);
+        UiKit.Panel(hud, "TimerPanel", new Box(0, 16, 200, 56, Anchor.Top), UiKit.PanelColour);
+        c.timetxt = UiKit.Label(hud, "Timer", "00:00", new Box(0, 16, 200, 56, Anchor.Top), 40, white);
+        UiKit.Panel(hud, "LevelPanel", new Box(16, 16, 170, 56), UiKit.PanelColour);
+        UiKit.Label(hud, "LevelCaption", "LEVEL", new Box(24, 16, 80, 56), 22, UiKit.Accent);
+        c.playerData.levelText = UiKit.Label(hud, "LevelNumber", level.ToString(System.Globalization.CultureInfo.InvariantCulture), new Box(104, 16, 76, 56), 36, white);
+        UiKit.Panel(hud, "WavePanel", new Box(16, 84, 170, 44), UiKit.PanelColour);
+        var waveText = UiKit.Label(hud, "Wave", "", new Box(16, 84, 170, 44), 26, white);
+
+        var healthPanel = UiKit.Panel(hud, "HealthPanel", new Box(16, 16, 320, 56, Anchor.TopRight), UiKit.PanelColour);
+        UiKit.Label(healthPanel, "HealthCaption", "CAR", new Box(8, 0, 60, 56), 22, UiKit.Accent);
+        var barBack = UiKit.Panel(healthPanel, "HealthBack", new Box(72, 14, 190, 28), new Color(0.25f, 0.1f, 0.1f), 0.3f);
+        var bar = UiKit.Panel(barBack, "HealthBar", new Box(0, 0, 0, 0, Anchor.Stretch), HealthGreen, 0.3f).Get<Image>()!;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.RaycastTarget = false;
+        var healthText = UiKit.Label(healthPanel, "HealthValue", "100", new Box(266, 0, 50, 56), 24, white);
+        if (health != null) health.healthBar = bar;
+        hud.Add<WaveHud>(w =>
+        {
+            w.waveText = waveText;
+            w.healthText = healthText;
+            w.health = health;
+            w.waves = CombatRules.Waves(level);
+            w.bossLevel = CombatRules.IsBossLevel(level);
+        });
+
+        var controls = UiKit.Canvas(scene, "ControlsCanvas", 20);
+        // Held on a touch screen as the mouse button or Space is held on the desktop.
+        var fire = UiKit.Button(controls, "FireBtn", "FIRE", new Box(32, 32, 150, 150, Anchor.BottomRight), new Color(0.9f, 0.25f, 0.15f), 34);
+        if (gun != null)
+        {
+            fire.Pressed += gun.FireButtonDown;
+            fire.Released += gun.FireButtonUp;
+        }
+        UiKit.Label(controls, "AimHint", "Aim: mouse, stick or arrows    Fire: left button, Space or trigger",
+            new Box(0, 16, 700, 36, Anchor.Bottom), 18, Soft);
+        var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
+
+        var intro = UiKit.Canvas(scene, "IntroCanvas", 30);
+        var story = UiKit.Panel(intro, "Story", new Box(0, 88, 560, 250, Anchor.Top), new Color(0.09f, 0.11f, 0.17f, 0.8f));
+        c.Story = story;
+        string goal = CombatRules.IsBossLevel(level) ? "destroy the boss!" : $"destroy {CombatRules.Waves(level)} waves of cars!";
+        c.storyText = UiKit.Label(story, "StoryText", $"Level {level}: {goal}", new Box(0, 14, 520, 44), 30, white);
+        c.gameCountText = UiKit.Label(story, "Count", "3", new Box(0, 58, 300, 120, Anchor.Top), 110, UiKit.Accent);
+        UiKit.Label(story, "ControlsHint", "Mouse / stick / arrows aim    Left button / Space / trigger fire    Esc pause",
+            new Box(0, 186, 530, 50, Anchor.Top), 17, Soft);
+        story.SetActive(false);
+        var tap = UiKit.Button(intro, "TapToPlay", "TAP TO PLAY  (x2 speed)", new Box(0, 40, 420, 80, Anchor.Bottom), UiKit.Accent, 30);
+        tap.Bind(c.Owner, nameof(gameControler.TapToPlay));
+        tap.Interactable = false;
+        tap.Enabled = false;
+        c.taptoPlayBtn = tap.Owner;
+
+        var popCanvas = UiKit.Canvas(scene, "PopUpCanvas", 50, keyboard: true);
+        c.popUps = new SceneObject[PopUpTitles.Length];
+        for (int i = 0; i < PopUpTitles.Length; i++)
+        {
+            var pop = UiKit.Panel(popCanvas, $"PopUp{i}", Box.Fill, new Color(0f, 0f, 0f, 0.55f), roundness: 0f);
+            var card = UiKit.Panel(pop, "Card", new Box(0, 0, 620, 420, Anchor.Centre), UiKit.PanelColour);
+            UiKit.Label(card, "Title", PopUpTitles[i], new Box(0, 30, 580, 70, Anchor.Top), 44, UiKit.Accent);
+            pop.SetActive(false);
+            c.popUps[i] = pop;
+        }
+        var loading = Card(c.popUps[gameControler.LoadingPopUp]);
+        c.playerData.loadingText = new[]
+        {
+            UiKit.Label(loading, "Online", "Back to the menu...", new Box(0, 180, 560, 60, Anchor.Top), 28, white).Owner,
+            UiKit.Label(loading, "Offline", "Back to the menu (offline)...", new Box(0, 180, 560, 60, Anchor.Top), 28, white).Owner,
+        };
+        foreach (var line in c.playerData.loadingText) line.SetActive(false);
+        FillPopUps(scene, c);
+
+        var pause = UiKit.Button(pauseCanvas, "PauseBtn", "II", new Box(16, 84, 80, 70, Anchor.TopRight), Grey, 34, Key.Escape);
+        pause.AltHotKey = Key.P;
+        pause.Bind(c.Owner, nameof(gameControler.pauseGame1));
+
+        var fade = UiKit.Canvas(scene, "FadeCanvas", 90);
+        var black = UiKit.Panel(fade, "Fade", Box.Fill, new Color(0f, 0f, 0f, 0f), roundness: 0f);
+        black.Get<Image>()!.RaycastTarget = false;
+        c.fadingObject = black;
+        c.fadingScript = black.Add<fadingProcess>(f => f.Enabled = false);
+
+        c.gameCanvas = new Canvas?[] { controls.Get<Canvas>(), hud.Get<Canvas>(), popCanvas.Get<Canvas>(), pauseCanvas.Get<Canvas>() };
+    }
+
+    private static void FillPopUps(Scene scene, gameControler c)
+    {
+        var pops = c.popUps;
+        var win = Card(pops[gameControler.WinPopUp]);
+        Message(win, "Every enemy car is off the road!");
+        var coins = Reward(win);
+        Three(win, c, new("NextBtn", "NEXT LEVEL", nameof(gameControler.nextLevel), Key.N),
+            new("RestartBtn", "RESTART", nameof(gameControler.restart), Key.R), new("MenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M));
+
+        var champion = Card(pops[gameControler.LastLevelPopUp]);
+        Message(champion, "You beat all 50 levels! A new round starts at level 1.");
+        var championCoins = Reward(champion);
+        Two(champion, c, new("PlayAgainBtn", "PLAY AGAIN", nameof(gameControler.nextLevel), Key.N),
+            new("ChampionMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M));
+        c.rewardText = new[] { coins, championCoins };
+
+        var timeOver = Card(pops[gameControler.TimeOverPopUp]);
+        Message(timeOver, "The clock ran out.");
+        Two(timeOver, c, new("TimeOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), Key.R),
+            new("TimeOverMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M));
+
+        var lost = Card(pops[gameControler.GameOverPopUp]);
+        Message(lost, "Enemy fire wrecked your car.");
+        Two(lost, c, new("GameOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), Key.R),
+            new("GameOverMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M));
+
+        var pause = Card(pops[gameControler.PausePopUp]);
+        Message(pause, "The fight is on hold.");
+        var resume = Three(pause, c, new("ResumeBtn", "RESUME", nameof(gameControler.resumeGame), Key.Escape),
+            new("PauseRestartBtn", "RESTART", nameof(gameControler.restart), Key.R), new("PauseMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M));
+        resume.AltHotKey = Key.P;
+
+        // The rate prompt comes on top of the win pop-up; on a canvas of its own the keys reach only its buttons.
+        var ratePop = pops[gameControler.RatePopUp];
+        var rateCanvas = UiKit.Canvas(scene, "RatePromptCanvas", 55, keyboard: true);
+        ratePop.Node.SetParent(rateCanvas.Node, keepWorld: false);
+        var rate = Card(ratePop);
+        Message(rate, "Enjoying LaneRush? A rating helps a lot.");
+        Two(rate, c, new("RateBtn", "RATE US", nameof(gameControler.rateUs), null),
+            new("NoRateBtn", "NOT NOW", nameof(gameControler.notRate), null));
+    }
+
+    private static SceneObject Card(SceneObject popUp) => popUp.FindChild("Card") ?? popUp;
+
+    private static Text Message(SceneObject card, string text) =>
+        UiKit.Label(card, "Message", text, new Box(0, 112, 560, 50, Anchor.Top), 26, Soft);
+
+    private static Text Reward(SceneObject card)
+    {
+        UiKit.Label(card, "RewardCaption", "COINS +", new Box(-60, 180, 200, 70, Anchor.Top), 34, Color.White);
+        return UiKit.Label(card, "RewardCount", "0", new Box(70, 180, 110, 70, Anchor.Top), 52, UiKit.Accent);
+    }
+
+    private static Button Three(SceneObject card, gameControler c, PopUpButton a, PopUpButton b, PopUpButton d)
+    {
+        var first = Make(card, c, a, new Box(-200, 40, 180, 80, Anchor.Bottom), UiBuild.GoColor);
+        Make(card, c, b, new Box(0, 40, 180, 80, Anchor.Bottom), UiKit.ButtonColour);
+        Make(card, c, d, new Box(200, 40, 180, 80, Anchor.Bottom), Grey);
+        return first;
+    }
+
+    private static Button Two(SceneObject card, gameControler c, PopUpButton a, PopUpButton b)
+    {
+        var first = Make(card, c, a, new Box(-140, 40, 240, 80, Anchor.Bottom), UiBuild.GoColor);
+        Make(card, c, b, new Box(140, 40, 240, 80, Anchor.Bottom), Grey);
+        return first;
+    }
+
+    private static Button Make(SceneObject card, gameControler c, PopUpButton entry, Box box, Color colour)
+    {
+        var button = UiKit.Button(card, entry.Name, entry.Label, box, colour, 28, entry.Key);
+        button.Bind(c.Owner, entry.Method);
+        return button;
+    }
+}
