@@ -10,25 +10,26 @@ namespace LaneRush.Game.Tests.cli;
 public class RunFaultTests
 {
     [Theory]
-    [InlineData("7")]
-    [InlineData("8")]
-    [InlineData("9")]
-    [InlineData("10")]
+    [InlineData("11")]
+    [InlineData("99")]
     [InlineData("-1")]
     public void A_scene_that_is_not_in_the_catalogue_is_a_usage_error(string scene)
     {
         using var run = new CliRun();
         Assert.Equal(2, run.Run("--scene", scene, "--headless", "--seconds", "0.1"));
-        Assert.Contains("--scene must be between 0 and 6", run.Err);
+        Assert.Contains("--scene must be", run.Err);
+        Assert.Contains("no scene has that number", run.Err);
         Assert.Empty(run.Files());
     }
 
     [Fact]
-    public void A_scene_a_level_type_registers_can_be_opened_at_once()
+    public void The_scene_range_is_the_catalogues_and_a_level_type_that_registers_can_be_opened_at_once()
     {
-        var scenes = GameScenes.Catalog().Register(7, "Extra", s => s.Add("ExtraMarker"));
+        var scenes = new SceneCatalog().Register(0, "Menu", s => { }).Register(6, "Race", s => { });
+        Assert.Throws<UsageException>(() => OptionParser.Parse(new[] { "--scene", "7" }, scenes));
+        scenes.Register(7, "Extra", s => s.Add("ExtraMarker"));
         Assert.Equal(7, OptionParser.Parse(new[] { "--scene", "7" }, scenes).Scene);
-        Assert.Throws<UsageException>(() => OptionParser.Parse(new[] { "--scene", "8" }, scenes));
+        Assert.Throws<UsageException>(() => OptionParser.Parse(new[] { "--scene", "3" }, scenes));
     }
 
     [Fact]
