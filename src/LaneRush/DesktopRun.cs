@@ -16,13 +16,12 @@ public static class DesktopRun
     /// <summary>How long a start-up notice stays on screen, in real seconds.</summary>
     public const float NoticeSeconds = 10f;
 
-    public static int Run(RunPlan plan, int scene)
+    public static int Run(RunPlan plan, int scene, IPreferenceStore store)
     {
         var o = plan.Options;
         string? notice = StartupNotice.Take();
         DesktopHost.UiDraw = UiPainter.Draw;
         DesktopHost.UiScreenSize = (world, size) => world.Ui.ScreenSize = size;
-        DesktopHost.StartupNotice = () => notice != null && Clock.UnscaledTime < NoticeSeconds ? notice : null;
 
         var options = new DesktopOptions
         {
@@ -35,9 +34,12 @@ public static class DesktopRun
         };
         try
         {
-            using var host = new DesktopHost(GameScenes.Catalog(), options, Prefs.Store);
-            var player = plan.Script.Count > 0 ? new ScriptPlayer(plan.Script) : null;
-            using var trace = o.TraceFile != null ? new TraceWriter(o.TraceFile, plan.Watches, o.TraceEvery) : null;
+            using var host = new DesktopHost(GameScenes.Catalog(), options, store);
+            var clock = host.World.Clock;
+            DesktopHost.StartupNotice = () => notice != null && clock.UnscaledTime < NoticeSeconds ? notice : null;
+            plan.Prepare(host.World);
+            var player = plan.Script.Count > 0 ? new ScriptPlayer(plan.Script, host.World) : null;
+            using var trace = o.TraceFile != null ? new TraceWriter(o.TraceFile, plan.Watches, o.TraceEvery, host.World) : null;
             if (player != null) host.BeforeWorldFrame = player.Apply;
             if (trace != null) host.AfterWorldFrame = trace.Sample;
             return host.Run(scene);

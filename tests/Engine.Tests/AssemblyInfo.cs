@@ -1,2 +1,14 @@
-// The engine keeps one running world and one clock per process, as the game does.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each world owns its clock, input, random service, saved progress and layer matrix, so the engine's
+// tests run in parallel. What is still one per process (the log, the player notice) is kept apart
+// by the tests that read it: log captures keep their own thread's lines, and the classes that read
+// the notice share one collection.
+namespace LaneRush.Engine.Tests;
+
+internal static class TestCollections
+{
+    /// <summary>The classes that read the one-per-process start-up notice take turns.</summary>
+    public const string StartupNotice = "start-up notice";
+}
+
+[CollectionDefinition(TestCollections.StartupNotice)]
+public sealed class StartupNoticeCollection { }

@@ -40,10 +40,8 @@ public sealed class DesktopHost : IDisposable
     {
         Options = options ?? new DesktopOptions();
         SystemFont.Prefetch();
-        if (store != null) Prefs.Store = store;
-        World = new World(catalog);
-        // The world starts input afresh, so listen for vibration only after it exists.
-        EngineInput.Vibrated += OnVibrate;
+        World = new World(catalog, store);
+        World.Input.Vibrated += OnVibrate;
         _overlay.Visible = Options.ShowFrameRate;
     }
 
@@ -168,7 +166,7 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
 
-        RaylibInput.Read();
+        RaylibInput.Read(World.Input);
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         UiScreenSize?.Invoke(World, size);
 
@@ -232,7 +230,7 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int fps = Math.Max(0, Clock.TargetFrameRate);
+        int fps = Math.Max(0, World.Clock.TargetFrameRate);
         if (fps == _appliedFps) return;
         Raylib.SetTargetFPS(fps);
         _appliedFps = fps;
@@ -279,7 +277,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        EngineInput.Vibrated -= OnVibrate;
+        World.Input.Vibrated -= OnVibrate;
         Close();
     }
 }

@@ -12,8 +12,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(SceneCatalog catalog, IPreferenceStore? store = null, float frameTime = 1f / 60f, bool rethrowFaults = true)
     {
         FrameTime = frameTime;
-        Prefs.Store = store ?? new MemoryPreferenceStore();
-        World = new World(catalog) { RethrowBehaviourFaults = rethrowFaults };
+        World = new World(catalog, store ?? new MemoryPreferenceStore()) { RethrowBehaviourFaults = rethrowFaults };
         Driver = new HeadlessDriver(this);
     }
 
@@ -41,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Prefs.Store.Dispose();
-        Prefs.Store = new MemoryPreferenceStore();
+        World.Prefs.Store.Dispose();
+        World.Prefs.Store = new MemoryPreferenceStore();
     }
 }

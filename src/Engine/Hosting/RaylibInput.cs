@@ -26,19 +26,19 @@ internal static class RaylibInput
     /// <summary>The raylib key for an engine key (Null for none).</summary>
     public static KeyboardKey ToRaylib(Key key) => Map[(int)key];
 
-    public static void Read()
+    public static void Read(EngineInput input)
     {
-        EngineInput.BeginFrame();
+        input.BeginFrame();
         var all = Keys.All;
         for (int i = 0; i < all.Length; i++)
         {
             var k = Map[(int)all[i]];
-            EngineInput.SetKey(all[i], k != KeyboardKey.Null && Raylib.IsKeyDown(k));
+            input.SetKey(all[i], k != KeyboardKey.Null && Raylib.IsKeyDown(k));
         }
-        EngineInput.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
+        input.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle));
-        EngineInput.ScreenHeight = Raylib.GetScreenHeight();
-        EngineInput.SetGamepad(ReadPad(0));
+        input.ScreenHeight = Raylib.GetScreenHeight();
+        input.SetGamepad(ReadPad(0));
     }
 
     private static GamepadState ReadPad(int pad)

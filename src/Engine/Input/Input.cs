@@ -10,53 +10,47 @@ namespace LaneRush.Engine.Input;
 /// Named axes: "Horizontal" and "Vertical" (arrow keys and WASD, the gamepad's left stick, the
 /// on-screen joystick), "Mouse X" and "Mouse Y" (pointer movement in 1/20ths of the window height).
 /// Named buttons: "Jump" (on-screen joystick button, the gamepad's south button).
+///
+/// Each world owns one, so two worlds in one process never see each other's keys; a behaviour
+/// reaches its world's through its <c>Input</c> property.
 /// </summary>
-public static class Input
+public sealed class Input
 {
-    private static readonly bool[] Down = new bool[Keys.All.Length + 1];
-    private static readonly bool[] WasDown = new bool[Keys.All.Length + 1];
-    private static readonly bool[] Mouse = new bool[3];
-    private static readonly bool[] MouseWas = new bool[3];
-    private static readonly Dictionary<string, float> VirtualAxes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, bool> VirtualButtons = new(StringComparer.Ordinal);
-    private static Vector2 _mouse;
-    private static Vector2 _mousePrevious;
-    private static GamepadState _pad;
-    private static GamepadState _padWas;
+    private readonly bool[] Down = new bool[Keys.All.Length + 1];
+    private readonly bool[] WasDown = new bool[Keys.All.Length + 1];
+    private readonly bool[] Mouse = new bool[3];
+    private readonly bool[] MouseWas = new bool[3];
+    private readonly Dictionary<string, float> VirtualAxes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> VirtualButtons = new(StringComparer.Ordinal);
+    private Vector2 _mouse;
+    private Vector2 _mousePrevious;
+    private GamepadState _pad;
+    private GamepadState _padWas;
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
-    public static Vector2 MousePosition => _mouse;
+    public Vector2 MousePosition => _mouse;
 
     /// <summary>Pointer movement since the previous frame, in window pixels.</summary>
-    public static Vector2 MouseDelta => _mouse - _mousePrevious;
+    public Vector2 MouseDelta => _mouse - _mousePrevious;
 
     /// <summary>Window height in pixels, for scaling pointer movement (set by the host).</summary>
-    public static float ScreenHeight { get; set; } = 720f;
+    public float ScreenHeight { get; set; } = 720f;
 
-    public static GamepadState Gamepad => _pad;
+    public GamepadState Gamepad => _pad;
 
     /// <summary>Tilt of the device; a desktop has none.</summary>
-    public static Vector3 Acceleration => Vector3.Zero;
+    public Vector3 Acceleration => Vector3.Zero;
 
     /// <summary>Whether the network can be reached; the host sets it.</summary>
-    public static bool NetworkReachable { get; set; } = true;
+    public bool NetworkReachable { get; set; } = true;
 
     /// <summary>Raised by <see cref="Vibrate"/>; the host shakes the camera and rumbles a gamepad.</summary>
-    public static event Action? Vibrated;
-
-    internal static void Reset()
-    {
-        Array.Clear(Down); Array.Clear(WasDown); Array.Clear(Mouse); Array.Clear(MouseWas);
-        VirtualAxes.Clear(); VirtualButtons.Clear();
-        _mouse = _mousePrevious = Vector2.Zero;
-        _pad = _padWas = default;
-        Vibrated = null;
-    }
+    public event Action? Vibrated;
 
     // ---------------------------------------------------------------- host side
 
     /// <summary>Starts a new input frame: this frame's state becomes the previous one.</summary>
-    public static void BeginFrame()
+    public void BeginFrame()
     {
         Array.Copy(Down, WasDown, Down.Length);
         Array.Copy(Mouse, MouseWas, Mouse.Length);
@@ -64,32 +58,32 @@ public static class Input
         _padWas = _pad;
     }
 
-    public static void SetKey(Key key, bool down) => Down[(int)key] = down;
+    public void SetKey(Key key, bool down) => Down[(int)key] = down;
 
-    public static void SetMouse(Vector2 position, bool left, bool right = false, bool middle = false)
+    public void SetMouse(Vector2 position, bool left, bool right = false, bool middle = false)
     {
         _mouse = position;
         Mouse[0] = left; Mouse[1] = right; Mouse[2] = middle;
     }
 
-    public static void SetMousePosition(Vector2 position) => _mouse = position;
-    public static void SetMouseButton(int button, bool down) => Mouse[button] = down;
+    public void SetMousePosition(Vector2 position) => _mouse = position;
+    public void SetMouseButton(int button, bool down) => Mouse[button] = down;
 
-    public static void SetGamepad(GamepadState state) => _pad = state;
+    public void SetGamepad(GamepadState state) => _pad = state;
 
     /// <summary>An on-screen control's axis value (the joystick), -1..1; 0 clears it.</summary>
-    public static void SetVirtualAxis(string name, float value) => VirtualAxes[name] = Math.Clamp(value, -1f, 1f);
+    public void SetVirtualAxis(string name, float value) => VirtualAxes[name] = Math.Clamp(value, -1f, 1f);
 
     /// <summary>An on-screen control's button (the joystick's "Jump", the nitro button).</summary>
-    public static void SetVirtualButton(string name, bool held) => VirtualButtons[name] = held;
+    public void SetVirtualButton(string name, bool held) => VirtualButtons[name] = held;
 
     // ---------------------------------------------------------------- game side
 
-    public static bool GetKey(Key key) => Down[(int)key];
-    public static bool GetKeyDown(Key key) => Down[(int)key] && !WasDown[(int)key];
-    public static bool GetKeyUp(Key key) => !Down[(int)key] && WasDown[(int)key];
+    public bool GetKey(Key key) => Down[(int)key];
+    public bool GetKeyDown(Key key) => Down[(int)key] && !WasDown[(int)key];
+    public bool GetKeyUp(Key key) => !Down[(int)key] && WasDown[(int)key];
 
-    public static bool AnyKeyDown
+    public bool AnyKeyDown
     {
         get
         {
@@ -99,16 +93,16 @@ public static class Input
     }
 
     /// <summary>Mouse button 0 left, 1 right, 2 middle (touches come from the left button).</summary>
-    public static bool GetMouseButton(int button) => Mouse[button];
-    public static bool GetMouseButtonDown(int button) => Mouse[button] && !MouseWas[button];
-    public static bool GetMouseButtonUp(int button) => !Mouse[button] && MouseWas[button];
+    public bool GetMouseButton(int button) => Mouse[button];
+    public bool GetMouseButtonDown(int button) => Mouse[button] && !MouseWas[button];
+    public bool GetMouseButtonUp(int button) => !Mouse[button] && MouseWas[button];
 
-    public static bool PadHeld(PadButton b) => _pad.Connected && _pad.Held(b);
-    public static bool PadPressed(PadButton b) => _pad.Connected && _pad.Held(b) && !_padWas.Held(b);
-    public static bool PadReleased(PadButton b) => _padWas.Held(b) && !_pad.Held(b);
+    public bool PadHeld(PadButton b) => _pad.Connected && _pad.Held(b);
+    public bool PadPressed(PadButton b) => _pad.Connected && _pad.Held(b) && !_padWas.Held(b);
+    public bool PadReleased(PadButton b) => _padWas.Held(b) && !_pad.Held(b);
 
     /// <summary>A named axis, -1..1 (see the type's summary for the names).</summary>
-    public static float GetAxis(string name)
+    public float GetAxis(string name)
     {
         switch (name)
         {
@@ -138,20 +132,20 @@ public static class Input
     }
 
     /// <summary>A named button held: "Jump" or any on-screen button.</summary>
-    public static bool GetButton(string name)
+    public bool GetButton(string name)
     {
         if (VirtualButtons.TryGetValue(name, out var held) && held) return true;
         return name == "Jump" && PadHeld(PadButton.South);
     }
 
     /// <summary>Asks for a short vibration: a camera shake, and a rumble on a connected gamepad.</summary>
-    public static void Vibrate() => Vibrated?.Invoke();
+    public void Vibrate() => Vibrated?.Invoke();
 
-    private static float Digital(Key a, Key b) => Down[(int)a] || Down[(int)b] ? 1f : 0f;
+    private float Digital(Key a, Key b) => Down[(int)a] || Down[(int)b] ? 1f : 0f;
 
-    private static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
+    private float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
 
-    private static float Combine(float v, string name)
+    private float Combine(float v, string name)
     {
         if (VirtualAxes.TryGetValue(name, out var a) && MathF.Abs(a) > MathF.Abs(v)) v = a;
         return Math.Clamp(v, -1f, 1f);

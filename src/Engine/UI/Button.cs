@@ -51,10 +51,10 @@ public sealed class Button : Selectable
     internal void SetKeyHeld(bool held) => SetHeld(ref _keyHeld, held);
 
     internal bool HotKeyDown() =>
-        (HotKey is Key a && Input.Input.GetKey(a)) || (AltHotKey is Key b && Input.Input.GetKey(b));
+        (HotKey is Key a && Input.GetKey(a)) || (AltHotKey is Key b && Input.GetKey(b));
 
     internal bool HotKeyPressed() =>
-        (HotKey is Key a && Input.Input.GetKeyDown(a)) || (AltHotKey is Key b && Input.Input.GetKeyDown(b));
+        (HotKey is Key a && Input.GetKeyDown(a)) || (AltHotKey is Key b && Input.GetKeyDown(b));
 
     private void SetHeld(ref bool flag, bool value)
     {

@@ -30,6 +30,9 @@ public sealed class UiSystem
     private readonly List<Canvas> _live = new();
     private Selectable? _pointerTarget;
     private long _frame;
+    private readonly Input.Input _input;
+
+    internal UiSystem(Input.Input input) => _input = input;
 
     /// <summary>The window in pixels; the host sets it (drawing also updates it to the size drawn).</summary>
     public Vector2 ScreenSize { get; set; } = Canvas.ReferenceSize;
@@ -129,8 +132,8 @@ public sealed class UiSystem
 
     private void Pointer()
     {
-        var mouse = Input.Input.MousePosition;
-        if (Input.Input.MouseDelta != Vector2.Zero || Input.Input.GetMouseButtonDown(0)) FocusVisible = false;
+        var mouse = _input.MousePosition;
+        if (_input.MouseDelta != Vector2.Zero || _input.GetMouseButtonDown(0)) FocusVisible = false;
 
         Selectable? over = null;
         int hit = _tree.Raycast(mouse);
@@ -151,7 +154,7 @@ public sealed class UiSystem
             lost.OnPointerLost();
         }
 
-        if (Input.Input.GetMouseButtonDown(0))
+        if (_input.GetMouseButtonDown(0))
         {
             if (over != null)
             {
@@ -161,7 +164,7 @@ public sealed class UiSystem
                 over.OnPointerDown(mouse);
             }
         }
-        else if (Input.Input.GetMouseButton(0))
+        else if (_input.GetMouseButton(0))
         {
             _pointerTarget?.OnPointerDrag(mouse);
         }
@@ -223,7 +226,7 @@ public sealed class UiSystem
 
     private void Navigate(int navCanvas)
     {
-        bool back = Input.Input.GetKeyDown(Key.Escape) || Input.Input.PadPressed(PadButton.East);
+        bool back = _input.GetKeyDown(Key.Escape) || _input.PadPressed(PadButton.East);
 
         if (navCanvas < 0)
         {
@@ -235,12 +238,12 @@ public sealed class UiSystem
         if (Focused == null && FocusVisible) Focused = FirstOn(navCanvas);
 
         var dir = Vector2.Zero;
-        if (Input.Input.GetKeyDown(Key.Up) || Input.Input.PadPressed(PadButton.DpadUp)) dir = new Vector2(0f, -1f);
-        else if (Input.Input.GetKeyDown(Key.Down) || Input.Input.PadPressed(PadButton.DpadDown)) dir = new Vector2(0f, 1f);
-        else if (Input.Input.GetKeyDown(Key.Left) || Input.Input.PadPressed(PadButton.DpadLeft)) dir = new Vector2(-1f, 0f);
-        else if (Input.Input.GetKeyDown(Key.Right) || Input.Input.PadPressed(PadButton.DpadRight)) dir = new Vector2(1f, 0f);
-        bool tab = Input.Input.GetKeyDown(Key.Tab);
-        bool submit = Input.Input.GetKeyDown(Key.Enter) || Input.Input.GetKeyDown(Key.Space) || Input.Input.PadPressed(PadButton.South);
+        if (_input.GetKeyDown(Key.Up) || _input.PadPressed(PadButton.DpadUp)) dir = new Vector2(0f, -1f);
+        else if (_input.GetKeyDown(Key.Down) || _input.PadPressed(PadButton.DpadDown)) dir = new Vector2(0f, 1f);
+        else if (_input.GetKeyDown(Key.Left) || _input.PadPressed(PadButton.DpadLeft)) dir = new Vector2(-1f, 0f);
+        else if (_input.GetKeyDown(Key.Right) || _input.PadPressed(PadButton.DpadRight)) dir = new Vector2(1f, 0f);
+        bool tab = _input.GetKeyDown(Key.Tab);
+        bool submit = _input.GetKeyDown(Key.Enter) || _input.GetKeyDown(Key.Space) || _input.PadPressed(PadButton.South);
 
         if (dir != Vector2.Zero || tab || submit)
         {
@@ -250,7 +253,7 @@ public sealed class UiSystem
             else if (!wasVisible && !submit) { /* the first key only shows where the focus is */ }
             else if (tab)
             {
-                bool backwards = Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift);
+                bool backwards = _input.GetKey(Key.LeftShift) || _input.GetKey(Key.RightShift);
                 Focused = NextInOrder(Focused, navCanvas, backwards ? -1 : 1);
             }
             else if (dir != Vector2.Zero)

@@ -173,7 +173,7 @@ public sealed partial class BikeControl
     }
 
     /// <summary>The boost input: the left Shift key, Space, or the joystick's "Jump" button.</summary>
-    public static bool BoostHeld() =>
+    public bool BoostHeld() =>
         Input.GetKey(Key.LeftShift) || Input.GetKey(Key.Space) || Input.GetButton("Jump");
 
     /// <summary>Nitro thrust and charge; it runs once per wheel pass, so its force and rates count twice a step.</summary>

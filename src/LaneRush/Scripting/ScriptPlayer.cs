@@ -14,17 +14,22 @@ public sealed class ScriptPlayer
     private readonly List<ScriptEvent> _events;
     private readonly List<(Key Key, float Until)> _held = new();
     private readonly List<Key> _tapped = new();
+    private readonly World _world;
     private int _next;
 
-    public ScriptPlayer(List<ScriptEvent> events) => _events = events;
+    public ScriptPlayer(List<ScriptEvent> events, World world)
+    {
+        _events = events;
+        _world = world;
+    }
 
     public bool Finished => _next >= _events.Count && _held.Count == 0;
 
     public void Apply()
     {
-        float now = Clock.UnscaledTime;
+        float now = _world.Clock.UnscaledTime;
         // A press is one frame down; it lifts on the next frame.
-        for (int i = 0; i < _tapped.Count; i++) Input.SetKey(_tapped[i], false);
+        for (int i = 0; i < _tapped.Count; i++) _world.Input.SetKey(_tapped[i], false);
         _tapped.Clear();
 
         while (_next < _events.Count && _events[_next].Time <= now + 1e-5f)
@@ -32,8 +37,8 @@ public sealed class ScriptPlayer
 
         for (int i = _held.Count - 1; i >= 0; i--)
         {
-            if (now >= _held[i].Until - 1e-5f) { Input.SetKey(_held[i].Key, false); _held.RemoveAt(i); }
-            else Input.SetKey(_held[i].Key, true);
+            if (now >= _held[i].Until - 1e-5f) { _world.Input.SetKey(_held[i].Key, false); _held.RemoveAt(i); }
+            else _world.Input.SetKey(_held[i].Key, true);
         }
     }
 
@@ -42,7 +47,7 @@ public sealed class ScriptPlayer
         switch (e.Action)
         {
             case ScriptAction.Press:
-                Input.SetKey(e.Key, true);
+                _world.Input.SetKey(e.Key, true);
                 _tapped.Add(e.Key);
                 break;
             case ScriptAction.Hold:
@@ -50,12 +55,12 @@ public sealed class ScriptPlayer
                 break;
             case ScriptAction.Release:
                 _held.RemoveAll(h => h.Key == e.Key);
-                Input.SetKey(e.Key, false);
+                _world.Input.SetKey(e.Key, false);
                 break;
             case ScriptAction.Click:
             {
-                var obj = World.Current.Find(e.ObjectName);
-                if (obj == null || !World.Current.Ui.Click(obj))
+                var obj = _world.Find(e.ObjectName);
+                if (obj == null || !_world.Ui.Click(obj))
                     Console.Error.WriteLine($"input line {e.Line}: no clickable button on an active object named '{e.ObjectName}' at {now:0.00} s");
                 break;
             }

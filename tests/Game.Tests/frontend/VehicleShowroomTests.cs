@@ -77,7 +77,7 @@ public class VehicleShowroomTests
         for (int i = 0; i < 6; i++) Assert.Equal(locked && i == index, s.Shown($"PricePanel{i + 1}"));
         Assert.Equal(VehicleShowroomScene.Prices[index], Screen(s).convertTextToInt(index));
         Assert.Equal(locked ? vehicleSelection.BuyHint : vehicleSelection.ContinueHint, Screen(s).actionLabel!.Value);
-        Assert.Equal(2, Prefs.GetInt("Car1"));
+        Assert.Equal(2, s.Host.World.Prefs.GetInt("Car1"));
     }
 
     [Theory]
@@ -90,8 +90,8 @@ public class VehicleShowroomTests
         using var s = Open(coins);
         Steps(s, new string('R', index));
         Assert.True(s.Click($"BuyBtn{index + 1}"));
-        Assert.Equal(left, Prefs.GetInt(gameConstants.coinsPreFix));
-        Assert.Equal(owned ? 2 : 0, Prefs.GetInt(gameConstants.cars[index]));
+        Assert.Equal(left, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(owned ? 2 : 0, s.Host.World.Prefs.GetInt(gameConstants.cars[index]));
         Assert.Equal(!owned, s.Shown("lockImage"));
         Assert.Equal(!owned, s.Shown($"PricePanel{index + 1}"));
         Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), Screen(s).coinsText!.Value);
@@ -104,15 +104,15 @@ public class VehicleShowroomTests
         using var s = Open(600);
         Steps(s, "R");
         s.Press(Key.Enter);
-        Assert.Equal(350, Prefs.GetInt(gameConstants.coinsPreFix));
-        Assert.Equal(2, Prefs.GetInt("Car2"));
+        Assert.Equal(350, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(2, s.Host.World.Prefs.GetInt("Car2"));
         // An owned vehicle is never paid for again: Enter now goes on.
         Screen(s).purchase();
-        Assert.Equal(350, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(350, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
         s.Press(Key.Enter);
         Assert.True(s.Shown("loading"));
         s.WaitForScene(GameScenes.Garage);
-        Assert.Equal(350, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(350, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
     }
 
     [Fact]
@@ -123,12 +123,12 @@ public class VehicleShowroomTests
         s.Press(Key.Right);
         s.Driver.StepGameSeconds(1f);
         screen.purchase();
-        Assert.Equal(5000, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(5000, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
         s.Driver.StepGameSeconds(1.2f);
         screen.carPurchaseCoinsText[1]!.Value = "free?";
         screen.purchase();
-        Assert.Equal(0, Prefs.GetInt("Car2"));
-        Assert.Equal(5000, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(0, s.Host.World.Prefs.GetInt("Car2"));
+        Assert.Equal(5000, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
     }
 
     [Theory]
@@ -144,7 +144,7 @@ public class VehicleShowroomTests
         if (closeEarly) s.Click("AdRewardCloseBtn");
         s.Driver.StepSeconds(AdService.RewardedLength + 1f);
         bool paid = after != coins;
-        Assert.Equal(after, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(after, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
         Assert.Equal(paid, s.Shown("congratsWarning"));
         Assert.Equal(!paid, s.Shown("netWarning"));
         Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), Screen(s).coinsText!.Value);
@@ -162,7 +162,7 @@ public class VehicleShowroomTests
         s.Click("BackBtn");
         s.WaitForScene(GameScenes.LevelSelect);
         s.Driver.StepSeconds(AdService.RewardedLength + 1f);
-        Assert.Equal(150, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(150, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
     }
 
     [Theory]
@@ -173,10 +173,9 @@ public class VehicleShowroomTests
     [InlineData("PadEast", true, GameScenes.LevelSelect)]
     public void Continue_goes_on_after_the_loading_screen_and_back_returns(string how, bool online, int scene)
     {
-        Input.NetworkReachable = online;
-        try
+        using var s = Open();
+        s.Host.World.Input.NetworkReachable = online;
         {
-            using var s = Open();
             if (how == "Escape") s.Press(Key.Escape);
             else if (how == "PadEast") s.PressPad(PadButton.East);
             else Assert.True(s.Click(how));
@@ -191,7 +190,6 @@ public class VehicleShowroomTests
             }
             s.WaitForScene(scene);
         }
-        finally { Input.NetworkReachable = true; }
     }
 
     [Theory]
