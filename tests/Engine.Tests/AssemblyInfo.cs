@@ -8,7 +8,17 @@ internal static class TestCollections
 {
     /// <summary>The classes that read the one-per-process start-up notice take turns.</summary>
     public const string StartupNotice = "start-up notice";
+
+    /// <summary>
+    /// Tests that count the bytes a steady frame allocates run alone, after the others: under a
+    /// full machine the runtime is late to swap in the optimised code, and the first-pass code
+    /// boxes where the optimised code does not.
+    /// </summary>
+    public const string SteadyFrames = "steady frames";
 }
 
 [CollectionDefinition(TestCollections.StartupNotice)]
 public sealed class StartupNoticeCollection { }
+
+[CollectionDefinition(TestCollections.SteadyFrames, DisableParallelization = true)]
+public sealed class SteadyFramesCollection { }

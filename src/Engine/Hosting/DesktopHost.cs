@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopFrameRateOverlay _overlay = new();
     private readonly List<Camera> _shaken = new();
     private RaylibPainter? _painter;
+    private X11ButtonPresses? _clicks;
     private bool _open, _quitRun, _audioOpened;
     private int _appliedFps = -1;
     private float _shake;
@@ -112,6 +113,7 @@ public sealed class DesktopHost : IDisposable
                     $"LaneRush could not open its window on display {Environment.GetEnvironmentVariable("DISPLAY")}: the graphics system refused it. Run it on a desktop, or use --headless.");
         }
         _open = true;
+        _clicks ??= X11ButtonPresses.TryOpen();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(640, 360);
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -166,7 +168,7 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
 
-        RaylibInput.Read(World.Input);
+        RaylibInput.Read(World.Input, _clicks);
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         UiScreenSize?.Invoke(World, size);
 
@@ -272,6 +274,8 @@ public sealed class DesktopHost : IDisposable
         _painter?.Dispose();
         _painter = null;
         if (!ReuseWindow) Raylib.CloseWindow();
+        _clicks?.Dispose();
+        _clicks = null;
         _open = false;
     }
 

@@ -11,6 +11,12 @@ namespace LaneRush.Engine.Input;
 /// on-screen joystick), "Mouse X" and "Mouse Y" (pointer movement in 1/20ths of the window height).
 /// Named buttons: "Jump" (on-screen joystick button, the gamepad's south button).
 ///
+/// Presses between two frames count: the host reports the level of every key and button once a
+/// frame, and also each press edge it saw since the last frame (<see cref="PressKey"/>,
+/// <see cref="PressMouseButton"/>, <see cref="GamepadState.Pressed"/>). A tap that went down and
+/// up again between two frames reads as down (and pressed) for one frame and up the next, so it
+/// always acts once.
+///
 /// Each world owns one, so two worlds in one process never see each other's keys; a behaviour
 /// reaches its world's through its <c>Input</c> property.
 /// </summary>
@@ -18,14 +24,19 @@ public sealed class Input
 {
     private readonly bool[] Down = new bool[Keys.All.Length + 1];
     private readonly bool[] WasDown = new bool[Keys.All.Length + 1];
+    private readonly bool[] KeyPressed = new bool[Keys.All.Length + 1];
+    private readonly bool[] KeyLiftNext = new bool[Keys.All.Length + 1];
     private readonly bool[] Mouse = new bool[3];
     private readonly bool[] MouseWas = new bool[3];
+    private readonly bool[] MousePressed = new bool[3];
+    private readonly bool[] MouseLiftNext = new bool[3];
     private readonly Dictionary<string, float> VirtualAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> VirtualButtons = new(StringComparer.Ordinal);
     private Vector2 _mouse;
     private Vector2 _mousePrevious;
     private GamepadState _pad;
     private GamepadState _padWas;
+    private int _padLiftNext;
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 MousePosition => _mouse;
@@ -49,27 +60,87 @@ public sealed class Input
 
     // ---------------------------------------------------------------- host side
 
-    /// <summary>Starts a new input frame: this frame's state becomes the previous one.</summary>
+    /// <summary>
+    /// Starts a new input frame: this frame's state becomes the previous one, and a tap that was
+    /// held down for the last frame only lifts (the host's levels for this frame come after).
+    /// </summary>
     public void BeginFrame()
     {
         Array.Copy(Down, WasDown, Down.Length);
         Array.Copy(Mouse, MouseWas, Mouse.Length);
+        Lift(Down, KeyLiftNext);
+        Lift(Mouse, MouseLiftNext);
+        Array.Clear(KeyPressed);
+        Array.Clear(MousePressed);
         _mousePrevious = _mouse;
         _padWas = _pad;
+        _padWas.Pressed = 0;
+        _pad.Buttons &= ~_padLiftNext;
+        _pad.Pressed = 0;
+        _padLiftNext = 0;
     }
 
-    public void SetKey(Key key, bool down) => Down[(int)key] = down;
+    /// <summary>A key's level as the device reports it now.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        // A tap still showing its one frame down ends with the next frame, not with this report.
+        if (!down && KeyLiftNext[(int)key]) return;
+        Down[(int)key] = down;
+    }
+
+    /// <summary>
+    /// The key went down since the last frame, however soon it came up again; report it after
+    /// the level. A tap already released shows as down for this frame and lifts with the next.
+    /// </summary>
+    public void PressKey(Key key)
+    {
+        int k = (int)key;
+        if (k <= 0 || k >= Down.Length) return;
+        KeyPressed[k] = true;
+        if (!Down[k])
+        {
+            Down[k] = true;
+            KeyLiftNext[k] = true;
+        }
+    }
 
     public void SetMouse(Vector2 position, bool left, bool right = false, bool middle = false)
     {
         _mouse = position;
-        Mouse[0] = left; Mouse[1] = right; Mouse[2] = middle;
+        SetMouseButton(0, left);
+        SetMouseButton(1, right);
+        SetMouseButton(2, middle);
     }
 
     public void SetMousePosition(Vector2 position) => _mouse = position;
-    public void SetMouseButton(int button, bool down) => Mouse[button] = down;
 
-    public void SetGamepad(GamepadState state) => _pad = state;
+    public void SetMouseButton(int button, bool down)
+    {
+        if (!down && MouseLiftNext[button]) return;
+        Mouse[button] = down;
+    }
+
+    /// <summary>A mouse button (0 left, 1 right, 2 middle) went down since the last frame; see <see cref="PressKey"/>.</summary>
+    public void PressMouseButton(int button)
+    {
+        if (button is < 0 or > 2) return;
+        MousePressed[button] = true;
+        if (!Mouse[button])
+        {
+            Mouse[button] = true;
+            MouseLiftNext[button] = true;
+        }
+    }
+
+    /// <summary>The pad as read now; its <see cref="GamepadState.Pressed"/> bits are the presses since the last frame.</summary>
+    public void SetGamepad(GamepadState state)
+    {
+        // A button tapped between frames is held for this frame and lifts with the next.
+        int tapped = state.Pressed & ~state.Buttons;
+        state.Buttons |= tapped | (_pad.Buttons & _padLiftNext);
+        _padLiftNext |= tapped;
+        _pad = state;
+    }
 
     /// <summary>An on-screen control's axis value (the joystick), -1..1; 0 clears it.</summary>
     public void SetVirtualAxis(string name, float value) => VirtualAxes[name] = Math.Clamp(value, -1f, 1f);
@@ -80,25 +151,26 @@ public sealed class Input
     // ---------------------------------------------------------------- game side
 
     public bool GetKey(Key key) => Down[(int)key];
-    public bool GetKeyDown(Key key) => Down[(int)key] && !WasDown[(int)key];
+    public bool GetKeyDown(Key key) => KeyPressed[(int)key] || (Down[(int)key] && !WasDown[(int)key]);
     public bool GetKeyUp(Key key) => !Down[(int)key] && WasDown[(int)key];
 
     public bool AnyKeyDown
     {
         get
         {
-            for (int i = 1; i < Down.Length; i++) if (Down[i] && !WasDown[i]) return true;
+            for (int i = 1; i < Down.Length; i++) if (KeyPressed[i] || (Down[i] && !WasDown[i])) return true;
             return false;
         }
     }
 
     /// <summary>Mouse button 0 left, 1 right, 2 middle (touches come from the left button).</summary>
     public bool GetMouseButton(int button) => Mouse[button];
-    public bool GetMouseButtonDown(int button) => Mouse[button] && !MouseWas[button];
+    public bool GetMouseButtonDown(int button) => MousePressed[button] || (Mouse[button] && !MouseWas[button]);
     public bool GetMouseButtonUp(int button) => !Mouse[button] && MouseWas[button];
 
     public bool PadHeld(PadButton b) => _pad.Connected && _pad.Held(b);
-    public bool PadPressed(PadButton b) => _pad.Connected && _pad.Held(b) && !_padWas.Held(b);
+    public bool PadPressed(PadButton b) =>
+        _pad.Connected && (((_pad.Pressed >> (int)b) & 1) != 0 || (_pad.Held(b) && !_padWas.Held(b)));
     public bool PadReleased(PadButton b) => _padWas.Held(b) && !_pad.Held(b);
 
     /// <summary>A named axis, -1..1 (see the type's summary for the names).</summary>
@@ -140,6 +212,16 @@ public sealed class Input
 
     /// <summary>Asks for a short vibration: a camera shake, and a rumble on a connected gamepad.</summary>
     public void Vibrate() => Vibrated?.Invoke();
+
+    private static void Lift(bool[] down, bool[] liftNext)
+    {
+        for (int i = 0; i < down.Length; i++)
+        {
+            if (!liftNext[i]) continue;
+            down[i] = false;
+            liftNext[i] = false;
+        }
+    }
 
     private float Digital(Key a, Key b) => Down[(int)a] || Down[(int)b] ? 1f : 0f;
 

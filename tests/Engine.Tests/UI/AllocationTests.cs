@@ -5,6 +5,7 @@ using LaneRush.Engine.UI;
 
 namespace LaneRush.Engine.Tests.UI;
 
+[Collection(TestCollections.SteadyFrames)]
 public class AllocationTests
 {
     [Fact]
