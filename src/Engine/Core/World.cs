@@ -53,9 +53,9 @@ public sealed partial class World
         Catalog = catalog;
         _current = this;
         Clock = new Clock();
-        Input = new InputState();
         Rng = new Rng(seed);
         Prefs = new Prefs(store);
+        Input = new InputState(new Input.InputMap(Prefs));
         Physics = new PhysicsWorld();
         Routines = new RoutineRunner(Clock);
         DelayedCalls = new DelayedCalls(Clock);

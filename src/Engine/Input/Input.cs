@@ -33,6 +33,11 @@ public sealed class Input
     private readonly Dictionary<string, float> VirtualAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> VirtualButtons = new(StringComparer.Ordinal);
     private Vector2 _mouse;
+
+    public Input(InputMap? map = null) => Map = map ?? new InputMap();
+
+    /// <summary>The named actions and their bindings: what the screens read.</summary>
+    public InputMap Map { get; }
     private Vector2 _mousePrevious;
     private GamepadState _pad;
     private GamepadState _padWas;
@@ -173,9 +178,100 @@ public sealed class Input
         _pad.Connected && (((_pad.Pressed >> (int)b) & 1) != 0 || (_pad.Held(b) && !_padWas.Held(b)));
     public bool PadReleased(PadButton b) => _padWas.Held(b) && !_pad.Held(b);
 
-    /// <summary>A named axis, -1..1 (see the type's summary for the names).</summary>
+    // ---------------------------------------------------------------- actions
+
+    /// <summary>An action of the map is held (from the given devices only, when asked).</summary>
+    public bool GetAction(string action, InputDevices from = InputDevices.All)
+    {
+        var bindings = Map.Get(action).Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+            if ((bindings[i].Device & from) != 0 && Held(bindings[i])) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// An action went down this frame: one of its bindings did while no other one was already held
+    /// (a second key added to a held one is not a new press; the same key pressed again is).
+    /// </summary>
+    public bool GetActionDown(string action, InputDevices from = InputDevices.All)
+    {
+        var bindings = Map.Get(action).Bindings;
+        int pressed = -1;
+        for (int i = 0; i < bindings.Count; i++)
+            if ((bindings[i].Device & from) != 0 && Pressed(bindings[i])) { pressed = i; break; }
+        if (pressed < 0) return false;
+        for (int i = 0; i < bindings.Count; i++)
+            if (i != pressed && (bindings[i].Device & from) != 0 && !Pressed(bindings[i]) && WasHeld(bindings[i])) return false;
+        return true;
+    }
+
+    /// <summary>An action was let go this frame: one binding came up and none is held now.</summary>
+    public bool GetActionUp(string action, InputDevices from = InputDevices.All)
+    {
+        var bindings = Map.Get(action).Bindings;
+        bool released = false;
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            if ((bindings[i].Device & from) == 0) continue;
+            if (Held(bindings[i])) return false;
+            released |= Released(bindings[i]);
+        }
+        return released;
+    }
+
+    /// <summary>How far an action is worked, 0..1: 1 for a held key or button, the analog value of an axis.</summary>
+    public float GetActionValue(string action, InputDevices from = InputDevices.All)
+    {
+        var bindings = Map.Get(action).Bindings;
+        float v = 0f;
+        for (int i = 0; i < bindings.Count; i++)
+            if ((bindings[i].Device & from) != 0) v = MathF.Max(v, Value(bindings[i], _pad));
+        return v;
+    }
+
+    private bool Held(in InputBinding b) =>
+        b.Key != Key.None ? Down[(int)b.Key]
+        : b.Button is PadButton p ? PadHeld(p)
+        : Value(b, _pad) > InputBinding.AxisThreshold;
+
+    private bool WasHeld(in InputBinding b) =>
+        b.Key != Key.None ? WasDown[(int)b.Key]
+        : b.Button is PadButton p ? _padWas.Connected && _padWas.Held(p)
+        : Value(b, _padWas) > InputBinding.AxisThreshold;
+
+    private bool Pressed(in InputBinding b) =>
+        b.Key != Key.None ? GetKeyDown(b.Key)
+        : b.Button is PadButton p ? PadPressed(p)
+        : Value(b, _pad) > InputBinding.AxisThreshold && Value(b, _padWas) <= InputBinding.AxisThreshold;
+
+    private bool Released(in InputBinding b) =>
+        b.Key != Key.None ? GetKeyUp(b.Key)
+        : b.Button is PadButton p ? PadReleased(p)
+        : Value(b, _pad) <= InputBinding.AxisThreshold && Value(b, _padWas) > InputBinding.AxisThreshold;
+
+    private static float Value(in InputBinding b, in GamepadState pad)
+    {
+        if (b.Key != Key.None) return 0f;
+        if (!pad.Connected) return 0f;
+        if (b.Button is PadButton p) return pad.Held(p) ? 1f : 0f;
+        float v = b.Axis switch
+        {
+            PadAxis.LeftStickLeft => -pad.LeftStick.X,
+            PadAxis.LeftStickRight => pad.LeftStick.X,
+            PadAxis.LeftStickUp => pad.LeftStick.Y,
+            PadAxis.LeftStickDown => -pad.LeftStick.Y,
+            PadAxis.LeftTrigger => pad.LeftTrigger,
+            PadAxis.RightTrigger => pad.RightTrigger,
+            _ => 0f,
+        };
+        return v < 0.15f ? 0f : MathF.Min(v, 1f);
+    }
+
+    /// <summary>A named axis, -1..1 (see the type's summary for the names; the map may define more).</summary>
     public float GetAxis(string name)
     {
+        if (Map.TryGetAxis(name, out var pair))
+            return Combine(ActionValue(pair.Positive) - ActionValue(pair.Negative), name);
         switch (name)
         {
             case "Horizontal":
@@ -212,6 +308,18 @@ public sealed class Input
 
     /// <summary>Asks for a short vibration: a camera shake, and a rumble on a connected gamepad.</summary>
     public void Vibrate() => Vibrated?.Invoke();
+
+    private float ActionValue(InputAction action)
+    {
+        var bindings = action.Bindings;
+        float v = 0f;
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            v = MathF.Max(v, b.Key != Key.None ? (Down[(int)b.Key] ? 1f : 0f) : Value(b, _pad));
+        }
+        return v;
+    }
 
     private static void Lift(bool[] down, bool[] liftNext)
     {

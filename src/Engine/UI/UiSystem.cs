@@ -185,9 +185,9 @@ public sealed class UiSystem
         for (int i = 0; i < nodes.Count; i++)
         {
             var n = nodes[i];
-            if (n.Control is not Button b || (b.HotKey == null && b.AltHotKey == null)) continue;
+            if (n.Control is not Button b || (b.HotKey == null && b.AltHotKey == null && b.HotAction == null)) continue;
             if (!n.Usable) continue;
-            if (navCanvas >= 0 && n.Canvas != navCanvas && (IsNavigationKey(b.HotKey) || IsNavigationKey(b.AltHotKey))) continue;
+            if (navCanvas >= 0 && n.Canvas != navCanvas && (IsNavigationKey(b.HotKey) || IsNavigationKey(b.AltHotKey) || IsNavigationAction(b.HotAction))) continue;
             if (b.HotKeyPressed() && !b.KeyHeld)
             {
                 b.SetKeyHeld(true);
@@ -208,8 +208,30 @@ public sealed class UiSystem
         }
     }
 
-    private static bool IsNavigationKey(Key? k) =>
-        k is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab or Key.Enter or Key.Space or Key.Escape;
+    private static readonly string[] NavigationActions =
+        { UiActions.Up, UiActions.Down, UiActions.Left, UiActions.Right, UiActions.NextControl, UiActions.Confirm, UiActions.Back };
+
+    /// <summary>A key the focus navigation uses: a hot key on it stands down while a navigable pop-up is up.</summary>
+    private bool IsNavigationKey(Key? k)
+    {
+        if (k is not Key key) return false;
+        foreach (var name in NavigationActions)
+        {
+            var bindings = _input.Map.Get(name).Bindings;
+            for (int i = 0; i < bindings.Count; i++)
+                if (bindings[i].Key == key) return true;
+        }
+        return false;
+    }
+
+    private bool IsNavigationAction(string? action)
+    {
+        if (action == null) return false;
+        var bindings = _input.Map.Get(action).Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+            if (bindings[i].Key != Key.None && IsNavigationKey(bindings[i].Key)) return true;
+        return false;
+    }
 
     // ------------------------------------------------------------------ focus navigation
 
@@ -226,7 +248,7 @@ public sealed class UiSystem
 
     private void Navigate(int navCanvas)
     {
-        bool back = _input.GetKeyDown(Key.Escape) || _input.PadPressed(PadButton.East);
+        bool back = _input.GetActionDown(UiActions.Back);
 
         if (navCanvas < 0)
         {
@@ -238,12 +260,12 @@ public sealed class UiSystem
         if (Focused == null && FocusVisible) Focused = FirstOn(navCanvas);
 
         var dir = Vector2.Zero;
-        if (_input.GetKeyDown(Key.Up) || _input.PadPressed(PadButton.DpadUp)) dir = new Vector2(0f, -1f);
-        else if (_input.GetKeyDown(Key.Down) || _input.PadPressed(PadButton.DpadDown)) dir = new Vector2(0f, 1f);
-        else if (_input.GetKeyDown(Key.Left) || _input.PadPressed(PadButton.DpadLeft)) dir = new Vector2(-1f, 0f);
-        else if (_input.GetKeyDown(Key.Right) || _input.PadPressed(PadButton.DpadRight)) dir = new Vector2(1f, 0f);
-        bool tab = _input.GetKeyDown(Key.Tab);
-        bool submit = _input.GetKeyDown(Key.Enter) || _input.GetKeyDown(Key.Space) || _input.PadPressed(PadButton.South);
+        if (_input.GetActionDown(UiActions.Up)) dir = new Vector2(0f, -1f);
+        else if (_input.GetActionDown(UiActions.Down)) dir = new Vector2(0f, 1f);
+        else if (_input.GetActionDown(UiActions.Left)) dir = new Vector2(-1f, 0f);
+        else if (_input.GetActionDown(UiActions.Right)) dir = new Vector2(1f, 0f);
+        bool tab = _input.GetActionDown(UiActions.NextControl);
+        bool submit = _input.GetActionDown(UiActions.Confirm);
 
         if (dir != Vector2.Zero || tab || submit)
         {
