@@ -34,7 +34,47 @@ public sealed class Input
     private readonly Dictionary<string, bool> VirtualButtons = new(StringComparer.Ordinal);
     private Vector2 _mouse;
 
+    private InputCapture? _capture;
+    private bool _releaseCapture;
+    private int _bypass;
+
     public Input(InputMap? map = null) => Map = map ?? new InputMap();
+
+    // ---------------------------------------------------------------- capture
+
+    /// <summary>While someone holds the input (a full-screen ad), every other reader sees nothing pressed.</summary>
+    private bool Blocked => _capture != null && _bypass == 0;
+
+    /// <summary>The capture in force, or null.</summary>
+    public InputCapture? Capture => _capture;
+
+    /// <summary>
+    /// Takes every input for the holder: from now on only it (through the capture) and the UI
+    /// under its scope see keys, buttons, the pointer's buttons and axes. A second capture while
+    /// one is held is refused with null. Dispose the capture to give the input back; that takes
+    /// effect with the next frame, so the press that closes an ad never reaches the screen beneath.
+    /// </summary>
+    public InputCapture? TakeCapture(object holder, Core.SceneObject? scope = null)
+    {
+        if (_capture != null)
+        {
+            if (_capture.Holder != holder || !_releaseCapture) return null;
+            _releaseCapture = false; // the same holder takes it again before it was given back
+            return _capture;
+        }
+        _capture = new InputCapture(this, holder, scope);
+        return _capture;
+    }
+
+    internal void ReleaseCapture(InputCapture capture)
+    {
+        if (_capture == capture) _releaseCapture = true;
+    }
+
+    /// <summary>Reads past the capture (its holder and the UI serving the capture's scope).</summary>
+    internal void BeginBypass() => _bypass++;
+
+    internal void EndBypass() => _bypass--;
 
     /// <summary>The named actions and their bindings: what the screens read.</summary>
     public InputMap Map { get; }
@@ -47,12 +87,12 @@ public sealed class Input
     public Vector2 MousePosition => _mouse;
 
     /// <summary>Pointer movement since the previous frame, in window pixels.</summary>
-    public Vector2 MouseDelta => _mouse - _mousePrevious;
+    public Vector2 MouseDelta => Blocked ? Vector2.Zero : _mouse - _mousePrevious;
 
     /// <summary>Window height in pixels, for scaling pointer movement (set by the host).</summary>
     public float ScreenHeight { get; set; } = 720f;
 
-    public GamepadState Gamepad => _pad;
+    public GamepadState Gamepad => Blocked ? default : _pad;
 
     /// <summary>Tilt of the device; a desktop has none.</summary>
     public Vector3 Acceleration => Vector3.Zero;
@@ -71,6 +111,11 @@ public sealed class Input
     /// </summary>
     public void BeginFrame()
     {
+        if (_releaseCapture)
+        {
+            _capture = null;
+            _releaseCapture = false;
+        }
         Array.Copy(Down, WasDown, Down.Length);
         Array.Copy(Mouse, MouseWas, Mouse.Length);
         Lift(Down, KeyLiftNext);
@@ -155,34 +200,36 @@ public sealed class Input
 
     // ---------------------------------------------------------------- game side
 
-    public bool GetKey(Key key) => Down[(int)key];
-    public bool GetKeyDown(Key key) => KeyPressed[(int)key] || (Down[(int)key] && !WasDown[(int)key]);
-    public bool GetKeyUp(Key key) => !Down[(int)key] && WasDown[(int)key];
+    public bool GetKey(Key key) => !Blocked && Down[(int)key];
+    public bool GetKeyDown(Key key) => !Blocked && (KeyPressed[(int)key] || (Down[(int)key] && !WasDown[(int)key]));
+    public bool GetKeyUp(Key key) => !Blocked && !Down[(int)key] && WasDown[(int)key];
 
     public bool AnyKeyDown
     {
         get
         {
+            if (Blocked) return false;
             for (int i = 1; i < Down.Length; i++) if (KeyPressed[i] || (Down[i] && !WasDown[i])) return true;
             return false;
         }
     }
 
     /// <summary>Mouse button 0 left, 1 right, 2 middle (touches come from the left button).</summary>
-    public bool GetMouseButton(int button) => Mouse[button];
-    public bool GetMouseButtonDown(int button) => MousePressed[button] || (Mouse[button] && !MouseWas[button]);
-    public bool GetMouseButtonUp(int button) => !Mouse[button] && MouseWas[button];
+    public bool GetMouseButton(int button) => !Blocked && Mouse[button];
+    public bool GetMouseButtonDown(int button) => !Blocked && (MousePressed[button] || (Mouse[button] && !MouseWas[button]));
+    public bool GetMouseButtonUp(int button) => !Blocked && !Mouse[button] && MouseWas[button];
 
-    public bool PadHeld(PadButton b) => _pad.Connected && _pad.Held(b);
+    public bool PadHeld(PadButton b) => !Blocked && _pad.Connected && _pad.Held(b);
     public bool PadPressed(PadButton b) =>
-        _pad.Connected && (((_pad.Pressed >> (int)b) & 1) != 0 || (_pad.Held(b) && !_padWas.Held(b)));
-    public bool PadReleased(PadButton b) => _padWas.Held(b) && !_pad.Held(b);
+        !Blocked && _pad.Connected && (((_pad.Pressed >> (int)b) & 1) != 0 || (_pad.Held(b) && !_padWas.Held(b)));
+    public bool PadReleased(PadButton b) => !Blocked && _padWas.Held(b) && !_pad.Held(b);
 
     // ---------------------------------------------------------------- actions
 
     /// <summary>An action of the map is held (from the given devices only, when asked).</summary>
     public bool GetAction(string action, InputDevices from = InputDevices.All)
     {
+        if (Blocked) return false;
         var bindings = Map.Get(action).Bindings;
         for (int i = 0; i < bindings.Count; i++)
             if ((bindings[i].Device & from) != 0 && Held(bindings[i])) return true;
@@ -195,6 +242,7 @@ public sealed class Input
     /// </summary>
     public bool GetActionDown(string action, InputDevices from = InputDevices.All)
     {
+        if (Blocked) return false;
         var bindings = Map.Get(action).Bindings;
         int pressed = -1;
         for (int i = 0; i < bindings.Count; i++)
@@ -208,6 +256,7 @@ public sealed class Input
     /// <summary>An action was let go this frame: one binding came up and none is held now.</summary>
     public bool GetActionUp(string action, InputDevices from = InputDevices.All)
     {
+        if (Blocked) return false;
         var bindings = Map.Get(action).Bindings;
         bool released = false;
         for (int i = 0; i < bindings.Count; i++)
@@ -222,6 +271,7 @@ public sealed class Input
     /// <summary>How far an action is worked, 0..1: 1 for a held key or button, the analog value of an axis.</summary>
     public float GetActionValue(string action, InputDevices from = InputDevices.All)
     {
+        if (Blocked) return 0f;
         var bindings = Map.Get(action).Bindings;
         float v = 0f;
         for (int i = 0; i < bindings.Count; i++)
@@ -270,6 +320,7 @@ public sealed class Input
     /// <summary>A named axis, -1..1 (see the type's summary for the names; the map may define more).</summary>
     public float GetAxis(string name)
     {
+        if (Blocked) return 0f;
         if (Map.TryGetAxis(name, out var pair))
             return Combine(ActionValue(pair.Positive) - ActionValue(pair.Negative), name);
         switch (name)
@@ -302,6 +353,7 @@ public sealed class Input
     /// <summary>A named button held: "Jump" or any on-screen button.</summary>
     public bool GetButton(string name)
     {
+        if (Blocked) return false;
         if (VirtualButtons.TryGetValue(name, out var held) && held) return true;
         return name == "Jump" && PadHeld(PadButton.South);
     }

@@ -122,11 +122,23 @@ public sealed class UiSystem
         if (!World.HasCurrent) return;
         _frame++;
         _tree.Build(this, ScreenSize);
-        Pointer();
-        int nav = NavigationCanvas();
-        HotKeys(nav);
-        Navigate(nav);
+        // While the input is held (a full-screen ad), the UI still serves the holder's own
+        // controls: the tree leaves every other canvas out of play.
+        _input.BeginBypass();
+        try
+        {
+            Pointer();
+            int nav = NavigationCanvas();
+            HotKeys(nav);
+            Navigate(nav);
+        }
+        finally { _input.EndBypass(); }
     }
+
+    /// <summary>The UI subtree that keeps taking input while the input is held, or null when it is not held.</summary>
+    internal SceneObject? CaptureScope => _input.Capture?.Scope;
+
+    internal bool Captured => _input.Capture != null;
 
     // ------------------------------------------------------------------ pointer
 
@@ -253,7 +265,7 @@ public sealed class UiSystem
         if (navCanvas < 0)
         {
             if (Focused != null && !IsOnUsable(Focused, -1)) Focused = null;
-            if (back) UiEvents.Run(Back, "back");
+            if (back && !Captured) UiEvents.Run(Back, "back");
             return;
         }
         if (Focused != null && !IsOnUsable(Focused, navCanvas)) Focused = null;
@@ -287,7 +299,7 @@ public sealed class UiSystem
                 Focused.Submit();
             }
         }
-        if (back) UiEvents.Run(Back, "back");
+        if (back && !Captured) UiEvents.Run(Back, "back");
     }
 
     private bool IsOnUsable(Selectable s, int canvas)
