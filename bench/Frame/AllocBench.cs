@@ -15,25 +15,26 @@ internal static class AllocBench
     private const float WarmupGameSeconds = 9f;
     private const int Measured = 600;
 
-    private static void Throttle() => Engine.Input.Input.SetKey(Engine.Input.Key.W, true);
 
     public static int Run(SceneCatalog catalog)
     {
         long headless;
         using (var host = new HeadlessHost(catalog, rethrowFaults: false))
         {
-            host.BeforeWorldFrame = Throttle;
+            var input = host.World.Input;
+            host.BeforeWorldFrame = () => input.SetKey(Engine.Input.Key.W, true);
             host.Load(GameScenes.RaceLevel);
-            headless = Measure(host.Frame);
+            headless = Measure(host.World.Clock, host.Frame);
         }
         long windowed;
         using (var host = new DesktopHost(catalog, new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false }))
         {
             host.Open();
-            host.BeforeWorldFrame = Throttle;
+            var input = host.World.Input;
+            host.BeforeWorldFrame = () => input.SetKey(Engine.Input.Key.W, true);
             host.World.LoadNow(GameScenes.RaceLevel);
-            Clock.TargetFrameRate = 0;
-            windowed = Measure(() => host.Frame());
+            host.World.Clock.TargetFrameRate = 0;
+            windowed = Measure(host.World.Clock, () => host.Frame());
             host.Close();
         }
         Console.WriteLine($"alloc: managed bytes per steady frame over {Measured} frames of a race at full throttle, after {WarmupGameSeconds} s of game time");
@@ -43,9 +44,9 @@ internal static class AllocBench
         return 0;
     }
 
-    private static long Measure(Action frame)
+    private static long Measure(Clock clock, Action frame)
     {
-        while (Clock.TimeSinceLevelLoad < WarmupGameSeconds) frame();
+        while (clock.TimeSinceLevelLoad < WarmupGameSeconds) frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++) frame();
         return (GC.GetAllocatedBytesForCurrentThread() - before) / Measured;

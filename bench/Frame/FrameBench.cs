@@ -49,7 +49,7 @@ public static class FrameBench
         using var host = new DesktopHost(catalog, new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false });
         host.Open();
         host.World.LoadNow(GameScenes.RaceLevel);
-        Clock.TargetFrameRate = 0;
+        host.World.Clock.TargetFrameRate = 0;
         host.Frame();
         var bare = new BareRaylibLoop(host.World);
 

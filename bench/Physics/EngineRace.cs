@@ -14,7 +14,7 @@ internal sealed class EngineRace
     {
         var catalog = new SceneCatalog().Register(0, "race", Build);
         _world = new World(catalog);
-        Clock.FixedDeltaTime = RaceWorld.Step;
+        _world.Clock.FixedDeltaTime = RaceWorld.Step;
         _world.LoadNow(0);
     }
 

@@ -26,7 +26,7 @@ public static class PhysicsBench
                     Console.WriteLine($"{i}: engine speed {engine.MeanSpeed():F2} low {engine.LowestBody():F3} | bare speed {bare.MeanSpeed():F2} low {bare.LowestBody():F3}");
                     var b0 = engine.World.Physics.Bodies[0];
                     var r0 = b0.Owner.Get<BenchRider>()!;
-                    Console.WriteLine($"   b0 pos {b0.Position:F2} v {b0.Velocity:F2} w {b0.AngularVelocity:F2} rpm {r0.Back.Rpm:F0}/{r0.Front.Rpm:F0} T {r0.Back.MotorTorque} g {r0.Back.IsGrounded}/{r0.Front.IsGrounded} steps {LaneRush.Engine.Timing.Clock.FixedTime:F2}");
+                    Console.WriteLine($"   b0 pos {b0.Position:F2} v {b0.Velocity:F2} w {b0.AngularVelocity:F2} rpm {r0.Back.Rpm:F0}/{r0.Front.Rpm:F0} T {r0.Back.MotorTorque} g {r0.Back.IsGrounded}/{r0.Front.IsGrounded} steps {engine.World.Clock.FixedTime:F2}");
                 }
             }
             return 0;

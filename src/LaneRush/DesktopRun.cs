@@ -11,7 +11,7 @@ public static class DesktopRun
     /// <summary>How long a start-up notice stays on screen, in real seconds.</summary>
     public const float NoticeSeconds = 10f;
 
-    public static int Run(RunPlan plan, int scene)
+    public static int Run(RunPlan plan, int scene, IPreferenceStore store)
     {
         var o = plan.Options;
         var options = new DesktopOptions
@@ -27,8 +27,9 @@ public static class DesktopRun
         };
         try
         {
-            using var host = new DesktopHost(plan.Scenes, options, Prefs.Store);
-            using var run = new ScriptedRun(plan, plan.Report);
+            using var host = new DesktopHost(plan.Scenes, options, store);
+            plan.Prepare(host.World);
+            using var run = new ScriptedRun(plan, plan.Report, host.World);
             host.Observer = run;
             return run.ExitCode(host.Run(scene));
         }

@@ -76,14 +76,12 @@ public sealed class RunPlan
         {
             Log.Info($"LaneRush {BuildVersion.Text} starting: data in {dataDir}");
             using var store = GameStore.Open(dataDir);
-            Prefs.Store = store;
-            if (Options.Seed is int seed) Rng.Reseed(seed);
-            Log.Info($"seed {Rng.Seed}");
-            ApplySelection(Options);
+            Log.Info($"seed {Options.Seed ?? 1}");
+            ApplySelection(Options, store);
             AnalyticsScript.Client = new JsonlAnalyticsClient(Path.Combine(dataDir, "analytics.jsonl"));
 
             int scene = Options.Scene ?? GameScenes.MainMenu;
-            return Options.Headless ? RunHeadless(scene, store) : DesktopRun.Run(this, scene);
+            return Options.Headless ? RunHeadless(scene, store) : DesktopRun.Run(this, scene, store);
         }
         catch (Exception e) when (e is not StartupException)
         {
@@ -97,9 +95,9 @@ public sealed class RunPlan
     }
 
     /// <summary>What the level, mode and vehicle screens would have saved, for runs that skip them.</summary>
-    public static void ApplySelection(Options o)
+    public static void ApplySelection(Options o, IPreferenceStore store)
     {
-        if (o.Level is int level) Prefs.SetInt(gameConstants.currentLevel, level);
+        if (o.Level is int level) store.SetInt(gameConstants.currentLevel, level);
         var gm = GameManager.Instance;
         if (o.Mode != null || o.Level != null || o.Vehicle != null || o.Scene != null)
         {
@@ -112,15 +110,22 @@ public sealed class RunPlan
         if (o.Vehicle is int vehicle) gm.playerVehicle = vehicle;
     }
 
+    /// <summary>Seeds the world's random service before its first scene, so a run can be replayed.</summary>
+    public void Prepare(World world)
+    {
+        if (Options.Seed is int seed) world.Rng.Reseed(seed);
+    }
+
     private int RunHeadless(int scene, IPreferenceStore store)
     {
         // Without a window the one-time notice (a store moved aside, say) goes to stderr.
         if (StartupNotice.Take() is string notice) Report.WriteLine($"LaneRush: {notice}");
         using var host = new HeadlessHost(Scenes, store, 1f / 60f, rethrowFaults: false);
-        using var run = new ScriptedRun(this, Report);
+        Prepare(host.World);
+        using var run = new ScriptedRun(this, Report, host.World);
         host.Observer = run;
         host.Run(scene, Options.Seconds ?? 0f);
-        Log.Info($"headless run ended after {Clock.UnscaledTime:0.00} s");
+        Log.Info($"headless run ended after {host.World.Clock.UnscaledTime:0.00} s");
         return run.ExitCode(ExitCodes.Ok);
     }
 }

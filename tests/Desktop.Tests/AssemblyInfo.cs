@@ -1,2 +1,2 @@
-// One raylib window per process, and the engine's clock, input and audio output are process-wide.
+// One raylib window per process, and the audio output is process-wide: window tests take turns.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

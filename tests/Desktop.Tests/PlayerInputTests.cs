@@ -60,6 +60,82 @@ public sealed class PlayerInputTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Key_taps_and_clicks_shorter_than_a_frame_each_change_lane_once()
+    {
+        if (Tool("xdotool") is not string xdotool || Tool("Xvfb") is not string xvfb) return; // as above
+        using var screen = PrivateDisplay.Start(xvfb);
+        _display = screen.Name;
+        string trace = Path.Combine(_dir, "trace.jsonl");
+        string game = Path.Combine(AppContext.BaseDirectory, "LaneRush.dll");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.Environment["DISPLAY"] = _display;
+        foreach (var a in new[] { game, "--scene", "6", "--level", "1", "--data-dir", _dir, "--frames", "4000", "--trace", trace,
+                     "--trace-every", "0.1", "--watch", "gameControler.counter1,gameControler.starttime,gameControler.PlayerBike.speed" })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        try
+        {
+            Assert.True(WaitFor(trace, l => l.GetProperty("t").GetSingle() > 1f), "the race comes up");
+            string window = Run(xdotool, "search", "--sync", "--pid", process.Id.ToString(), "--name", "^LaneRush$").Split('\n')[0];
+            Thread.Sleep(2600);
+            Click(xdotool, window, 640, 640); // tap to play
+            Assert.True(WaitFor(trace, l => Watch(l, "gameControler.starttime").GetBoolean()), "the race starts");
+            Run(xdotool, "keydown", "--window", window, "w");
+            Assert.True(WaitFor(trace, l => Watch(l, "gameControler.PlayerBike.speed").ValueKind == JsonValueKind.Number
+                                         && Watch(l, "gameControler.PlayerBike.speed").GetSingle() > 60f), "the bike gets going");
+            int lane = Lane(trace);
+            Assert.Equal(3, lane); // the start lane is the highest: the steps below stay on the road
+
+            // Each step: a tap or click as short as xdotool makes it, then the lane it must settle in.
+            var steps = new (string What, Action Act, int Dir)[]
+            {
+                ("tap Left", () => Run(xdotool, "key", "--window", window, "Left"), -1),
+                ("tap a", () => Run(xdotool, "key", "--window", window, "a"), -1),
+                ("click >", () => QuickClick(xdotool, window, 254, 626), 1),
+                ("click <", () => QuickClick(xdotool, window, 94, 626), -1),
+                ("tap Right", () => Run(xdotool, "key", "--window", window, "Right"), 1),
+            };
+            foreach (var (what, act, dir) in steps)
+            {
+                act();
+                lane += dir;
+                Assert.True(WaitFor(trace, l => Watch(l, "gameControler.counter1").GetInt32() == lane, 5, fromEnd: true), $"{what} moves one lane, to {lane}; last trace line: {LastLine(trace)}");
+                Thread.Sleep(700); // the step itself takes a third of a second
+                Assert.Equal(lane, Lane(trace));
+            }
+            Run(xdotool, "keyup", "--window", window, "w");
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+    }
+
+    /// <summary>A click with no pause between press and release: it starts and ends between two frames.</summary>
+    private static void QuickClick(string xdotool, string window, int x, int y)
+    {
+        Run(xdotool, "mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(150);
+        Run(xdotool, "click", "1");
+    }
+
+    /// <summary>The lane in the trace's latest line.</summary>
+    private static int Lane(string trace) =>
+        Watch(JsonDocument.Parse(LastLine(trace)).RootElement, "gameControler.counter1").GetInt32();
+
+    private static string LastLine(string trace)
+    {
+        string last = "";
+        using (var f = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        using (var r = new StreamReader(f))
+            foreach (var l in r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                if (l.EndsWith('}')) last = l;
+        return last;
+    }
+
     private static JsonElement Watch(JsonElement line, string name) => line.GetProperty("watch").GetProperty(name);
 
     private static void Click(string xdotool, string window, int x, int y)
@@ -71,9 +147,10 @@ public sealed class PlayerInputTests : IDisposable
         Run(xdotool, "mouseup", "1");
     }
 
-    private static bool WaitFor(string trace, Func<JsonElement, bool> condition, int seconds = 30)
+    private static bool WaitFor(string trace, Func<JsonElement, bool> condition, int seconds = 30, bool fromEnd = false)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
+        int skip = fromEnd && File.Exists(trace) ? LineCount(trace) : 0;
         while (DateTime.UtcNow < until)
         {
             if (File.Exists(trace))
@@ -81,7 +158,7 @@ public sealed class PlayerInputTests : IDisposable
                 string[] lines;
                 using (var f = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
                 using (var r = new StreamReader(f)) lines = r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-                foreach (var l in lines)
+                foreach (var l in lines.Skip(skip))
                 {
                     JsonElement e;
                     try { e = JsonDocument.Parse(l).RootElement; }
@@ -92,6 +169,13 @@ public sealed class PlayerInputTests : IDisposable
             Thread.Sleep(100);
         }
         return false;
+    }
+
+    private static int LineCount(string trace)
+    {
+        using var f = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var r = new StreamReader(f);
+        return r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
     }
 
     private static string _display = "";

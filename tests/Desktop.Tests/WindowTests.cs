@@ -59,7 +59,7 @@ public sealed class WindowTests : IDisposable
 
         protected override void OnFrame()
         {
-            if (++_frames == 3) LaneRush.Engine.Input.Input.Vibrate();
+            if (++_frames == 3) Input.Vibrate();
             Shake.Add(FindFirst<Camera>()!.ShakeAmount);
         }
     }

@@ -1,2 +1,24 @@
-// The engine keeps one running world and one clock per process, as the game does.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each world owns its clock, input, random service, saved progress and layer matrix, so the engine's
+// tests run in parallel. What is still one per process (the log, the player notice) is kept apart
+// by the tests that read it: log captures keep their own thread's lines, and the classes that read
+// the notice share one collection.
+namespace LaneRush.Engine.Tests;
+
+internal static class TestCollections
+{
+    /// <summary>The classes that read the one-per-process start-up notice take turns.</summary>
+    public const string StartupNotice = "start-up notice";
+
+    /// <summary>
+    /// Tests that count the bytes a steady frame allocates run alone, after the others: under a
+    /// full machine the runtime is late to swap in the optimised code, and the first-pass code
+    /// boxes where the optimised code does not.
+    /// </summary>
+    public const string SteadyFrames = "steady frames";
+}
+
+[CollectionDefinition(TestCollections.StartupNotice)]
+public sealed class StartupNoticeCollection { }
+
+[CollectionDefinition(TestCollections.SteadyFrames, DisableParallelization = true)]
+public sealed class SteadyFramesCollection { }

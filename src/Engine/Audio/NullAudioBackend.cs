@@ -1,4 +1,4 @@
-using LaneRush.Engine.Timing;
+using LaneRush.Engine.Core;
 
 namespace LaneRush.Engine.Audio;
 
@@ -23,12 +23,15 @@ public sealed class NullAudioBackend : IAudioBackend
     private int _next;
     private bool _paused;
 
+    // Voices advance on the running world's real time, so a paused game keeps them where they were.
+    private static float Now => World.HasCurrent ? World.Current.Clock.UnscaledTime : 0f;
+
     public bool IsAudible => false;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         int id = ++_next;
-        _voices[id] = new Voice { Clip = clip, Loop = loop, Pitch = pitch, LastTime = Clock.UnscaledTime };
+        _voices[id] = new Voice { Clip = clip, Loop = loop, Pitch = pitch, LastTime = Now };
         return id;
     }
 
@@ -69,7 +72,7 @@ public sealed class NullAudioBackend : IAudioBackend
 
     private void Advance(Voice v)
     {
-        float now = Clock.UnscaledTime;
+        float now = Now;
         // A new world restarts the clock; never run a voice backwards.
         float dt = MathF.Max(0f, now - v.LastTime);
         v.LastTime = now;

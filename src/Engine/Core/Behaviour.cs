@@ -1,6 +1,10 @@
 using System.Collections;
 using LaneRush.Engine.Physics;
+using LaneRush.Engine.Randomness;
 using LaneRush.Engine.Scheduling;
+using LaneRush.Engine.Storage;
+using LaneRush.Engine.Timing;
+using InputState = LaneRush.Engine.Input.Input;
 
 namespace LaneRush.Engine.Core;
 
@@ -33,6 +37,19 @@ public abstract class Behaviour
     public string Tag => Owner.Tag;
 
     internal void Attach(SceneObject owner) => _owner = owner;
+
+    /// <summary>The world this behaviour's object lives in.</summary>
+    public World World => Owner.World ?? throw new InvalidOperationException($"{this} is not in a world yet.");
+
+    // The world's services under the names of their types, so that `Clock.DeltaTime` or
+    // `Prefs.GetInt(...)` in a behaviour reads this behaviour's own world.
+    protected Clock Clock => World.Clock;
+    protected InputState Input => World.Input;
+    protected Rng Rng => World.Rng;
+    protected Prefs Prefs => World.Prefs;
+
+    /// <summary>The world's physics, whose layer matrix says which layers collide.</summary>
+    protected PhysicsWorld PhysicsWorld => World.Physics;
 
     internal bool Created;
     internal bool Started;
@@ -71,19 +88,19 @@ public abstract class Behaviour
     // --- routines and delayed calls ---
 
     /// <summary>Starts a resumable routine; it stops when this behaviour is disabled or destroyed.</summary>
-    public Routine StartRoutine(IEnumerator steps) => World.Current.Routines.Start(this, steps);
+    public Routine StartRoutine(IEnumerator steps) => World.Routines.Start(this, steps);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => World.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => World.Routines.StopAll(this);
 
     /// <summary>Calls a method of this behaviour by name after a delay in seconds of game time.</summary>
-    public DelayedCall CallLater(string method, float seconds) => World.Current.DelayedCalls.Schedule(this, method, seconds);
+    public DelayedCall CallLater(string method, float seconds) => World.DelayedCalls.Schedule(this, method, seconds);
 
     /// <summary>Cancels pending delayed calls of this behaviour: all of them, or those of one method.</summary>
-    public void CancelCalls(string? method = null) => World.Current.DelayedCalls.Cancel(this, method);
+    public void CancelCalls(string? method = null) => World.DelayedCalls.Cancel(this, method);
 
-    public bool IsCallPending(string method) => World.Current.DelayedCalls.IsPending(this, method);
+    public bool IsCallPending(string method) => World.DelayedCalls.IsPending(this, method);
 
     // --- finding ---
 

@@ -7,11 +7,15 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _newRoots = new();
 
-    internal Scene(int buildIndex, string name)
+    internal Scene(int buildIndex, string name, World world)
     {
         BuildIndex = buildIndex;
         Name = name;
+        World = world;
     }
+
+    /// <summary>The world the scene is built for: a builder reads saved progress and the seed from it.</summary>
+    public World World { get; }
 
     public int BuildIndex { get; }
     public string Name { get; }

@@ -17,11 +17,11 @@ public sealed class SceneCatalog
 
     public string NameOf(int buildIndex) => _scenes.TryGetValue(buildIndex, out var s) ? s.Name : $"#{buildIndex}";
 
-    internal Scene Build(int buildIndex)
+    internal Scene Build(int buildIndex, World world)
     {
         if (!_scenes.TryGetValue(buildIndex, out var s))
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"No scene has build index {buildIndex}.");
-        var scene = new Scene(buildIndex, s.Name);
+        var scene = new Scene(buildIndex, s.Name, world);
         s.Build(scene);
         return scene;
     }

@@ -1,10 +1,13 @@
 using System.Numerics;
 using LaneRush.Engine.Diagnostics;
 using LaneRush.Engine.Physics;
+using LaneRush.Engine.Randomness;
 using LaneRush.Engine.Scheduling;
+using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Engine.Tweens;
 using LaneRush.Engine.UI;
+using InputState = LaneRush.Engine.Input.Input;
 
 namespace LaneRush.Engine.Core;
 
@@ -24,10 +27,15 @@ namespace LaneRush.Engine.Core;
 /// <item>destroyed objects are removed, and a requested scene load takes effect.</item>
 /// </list>
 /// The host draws after the frame.
+///
+/// A world owns its services (clock, input, random service, preferences front-end, and the physics
+/// world with its layer matrix), so two worlds can run side by side in one process.
 /// </summary>
 public sealed partial class World
 {
-    private static World? _current;
+    // The world whose frame or scene build is running on this thread: the game's fixed names
+    // (finding by name, singletons) need one, and per thread keeps parallel tests apart.
+    [ThreadStatic] private static World? _current;
 
     private readonly List<SceneObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
@@ -40,26 +48,46 @@ public sealed partial class World
     private SceneLoad? _asyncLoad;
     private bool _structureChanged;
 
-    public World(SceneCatalog catalog)
+    public World(SceneCatalog catalog, IPreferenceStore? store = null, int seed = 1)
     {
         Catalog = catalog;
         _current = this;
-        Clock.Reset();
-        Input.Input.Reset();
+        Clock = new Clock();
+        Rng = new Rng(seed);
+        Prefs = new Prefs(store);
+        Input = new InputState(new Input.InputMap(Prefs));
         Physics = new PhysicsWorld();
+        Routines = new RoutineRunner(Clock);
+        DelayedCalls = new DelayedCalls(Clock);
         Tweens = new TweenSystem();
-        Ui = new UiSystem();
+        Ui = new UiSystem(Input);
     }
 
-    /// <summary>The world the game is running in.</summary>
+    /// <summary>The world running on this thread: the last one made, or the one stepping a frame.</summary>
     public static World Current => _current ?? throw new InvalidOperationException("No world is running.");
 
     public static bool HasCurrent => _current != null;
 
+    /// <summary>Makes this the world that static finding and the game's singletons see on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
     public SceneCatalog Catalog { get; }
     public Scene? ActiveScene { get; private set; }
-    public RoutineRunner Routines { get; } = new();
-    public DelayedCalls DelayedCalls { get; } = new();
+
+    /// <summary>This world's game and real time.</summary>
+    public Clock Clock { get; }
+
+    /// <summary>What the player is doing, as this world's host wrote it before the frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>This world's random service (reseed it for --seed).</summary>
+    public Rng Rng { get; }
+
+    /// <summary>This world's saved progress front-end; the host swaps in the opened store.</summary>
+    public Prefs Prefs { get; }
+
+    public RoutineRunner Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
     public PhysicsWorld Physics { get; }
     public TweenSystem Tweens { get; }
     public UiSystem Ui { get; }
@@ -86,6 +114,7 @@ public sealed partial class World
     /// <summary>Runs one frame of unscaledDelta real seconds.</summary>
     public void Frame(float unscaledDelta)
     {
+        _current = this;
         Clock.BeginFrame(unscaledDelta);
 
         RunStarts();
@@ -231,7 +260,8 @@ public sealed partial class World
     /// <summary>Unloads the active scene (keeping objects marked to survive) and builds another.</summary>
     public void LoadNow(int buildIndex)
     {
-        var scene = Catalog.Build(buildIndex);
+        _current = this;
+        var scene = Catalog.Build(buildIndex, this);
         UnloadActive();
         ActiveScene = scene;
         Clock.MarkLevelLoaded();

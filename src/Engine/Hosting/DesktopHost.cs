@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopFrameRateOverlay _overlay = new();
     private readonly List<Camera> _shaken = new();
     private RaylibPainter? _painter;
+    private X11ButtonPresses? _clicks;
     private bool _open, _quitRun, _audioOpened;
     private int _appliedFps = -1;
     private float _shake;
@@ -41,10 +42,8 @@ public sealed class DesktopHost : IDisposable
     {
         Options = options ?? new DesktopOptions();
         SystemFont.Prefetch();
-        if (store != null) Prefs.Store = store;
-        World = new World(catalog);
-        // The world starts input afresh, so listen for vibration only after it exists.
-        EngineInput.Vibrated += OnVibrate;
+        World = new World(catalog, store);
+        World.Input.Vibrated += OnVibrate;
         _overlay.Visible = Options.ShowFrameRate;
     }
 
@@ -109,6 +108,7 @@ public sealed class DesktopHost : IDisposable
                     $"LaneRush could not open its window on display {Environment.GetEnvironmentVariable("DISPLAY")}: the graphics system refused it. Run it on a desktop, or use --headless.");
         }
         _open = true;
+        _clicks ??= X11ButtonPresses.TryOpen();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(640, 360);
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -164,7 +164,7 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
 
-        RaylibInput.Read();
+        RaylibInput.Read(World.Input, _clicks);
         // Input this frame hit-tests the UI laid out for the window as it is now.
         World.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -230,7 +230,7 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int fps = Math.Max(0, Clock.TargetFrameRate);
+        int fps = Math.Max(0, World.Clock.TargetFrameRate);
         if (fps == _appliedFps) return;
         Raylib.SetTargetFPS(fps);
         _appliedFps = fps;
@@ -272,12 +272,14 @@ public sealed class DesktopHost : IDisposable
         _painter?.Dispose();
         _painter = null;
         if (!ReuseWindow) Raylib.CloseWindow();
+        _clicks?.Dispose();
+        _clicks = null;
         _open = false;
     }
 
     public void Dispose()
     {
-        EngineInput.Vibrated -= OnVibrate;
+        World.Input.Vibrated -= OnVibrate;
         Close();
     }
 }

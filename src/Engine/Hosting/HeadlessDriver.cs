@@ -40,8 +40,8 @@ public sealed class HeadlessDriver
     /// <summary>Runs frames until game time has advanced this much (time scale included).</summary>
     public void StepGameSeconds(float seconds, int maxFrames = 100000)
     {
-        float end = Clock.FrameTime + seconds - 1e-4f;
-        for (int i = 0; i < maxFrames && Clock.FrameTime < end; i++) _host.Frame();
+        float end = _host.World.Clock.FrameTime + seconds - 1e-4f;
+        for (int i = 0; i < maxFrames && _host.World.Clock.FrameTime < end; i++) _host.Frame();
     }
 
     /// <summary>Runs frames until the condition holds; false if it never did within maxFrames.</summary>
@@ -82,12 +82,12 @@ public sealed class HeadlessDriver
 
     internal void BeforeFrame()
     {
-        Input.Input.BeginFrame();
+        _host.World.Input.BeginFrame();
         var all = Keys.All;
-        for (int i = 0; i < all.Length; i++) Input.Input.SetKey(all[i], _held.Contains(all[i]));
+        for (int i = 0; i < all.Length; i++) _host.World.Input.SetKey(all[i], _held.Contains(all[i]));
         for (int i = _taps.Count - 1; i >= 0; i--)
         {
-            Input.Input.SetKey(_taps[i].Key, true);
+            _host.World.Input.SetKey(_taps[i].Key, true);
             _taps.RemoveAt(i);
         }
         if (_timedHolds.Count > 0)
@@ -101,7 +101,7 @@ public sealed class HeadlessDriver
                 else _timedHolds[k] = left;
             }
         }
-        Input.Input.SetMouse(_mouse, _mouseDown);
-        Input.Input.SetGamepad(_pad);
+        _host.World.Input.SetMouse(_mouse, _mouseDown);
+        _host.World.Input.SetGamepad(_pad);
     }
 }

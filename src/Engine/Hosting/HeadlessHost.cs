@@ -13,8 +13,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(SceneCatalog catalog, IPreferenceStore? store = null, float frameTime = 1f / 60f, bool rethrowFaults = true)
     {
         FrameTime = frameTime;
-        Prefs.Store = store ?? new MemoryPreferenceStore();
-        World = new World(catalog) { RethrowBehaviourFaults = rethrowFaults };
+        World = new World(catalog, store ?? new MemoryPreferenceStore()) { RethrowBehaviourFaults = rethrowFaults };
         Driver = new HeadlessDriver(this);
     }
 
@@ -51,7 +50,7 @@ public sealed class HeadlessHost : IDisposable
         Load(startScene);
         Observer?.Started();
         // Frame times are summed in double by the clock, so a whole number of frames lands on the mark.
-        while (Clock.UnscaledTime + 1e-5f < seconds && !World.QuitRequested) Frame();
+        while (World.Clock.UnscaledTime + 1e-5f < seconds && !World.QuitRequested) Frame();
         Quit();
     }
 
@@ -60,7 +59,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Prefs.Store.Dispose();
-        Prefs.Store = new MemoryPreferenceStore();
+        World.Prefs.Store.Dispose();
+        World.Prefs.Store = new MemoryPreferenceStore();
     }
 }

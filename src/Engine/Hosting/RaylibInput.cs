@@ -5,10 +5,27 @@ using EngineInput = LaneRush.Engine.Input.Input;
 
 namespace LaneRush.Engine.Hosting;
 
-/// <summary>Copies the window's keyboard, mouse and first gamepad into the engine's input state once per frame.</summary>
+/// <summary>
+/// Copies the window's keyboard, mouse and first gamepad into the engine's input state once per
+/// frame: every level, and every press since the last frame. Raylib's levels and its pressed edges
+/// only compare two polls, so a key that went down and up between them is found in its key queue,
+/// and a click as short as that (raylib keeps no queue of mouse buttons) in the display's own
+/// button events where the platform has them (<see cref="X11ButtonPresses"/>).
+/// </summary>
 internal static class RaylibInput
 {
     private static readonly KeyboardKey[] Map = BuildMap();
+    private static readonly Key[] FromRaylib = BuildReverseMap();
+    private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+    private static readonly (PadButton Pad, GamepadButton Raylib)[] PadButtons =
+    {
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    };
 
     private static KeyboardKey[] BuildMap()
     {
@@ -23,22 +40,56 @@ internal static class RaylibInput
         return map;
     }
 
+    private static Key[] BuildReverseMap()
+    {
+        var reverse = new Key[512];
+        foreach (var key in Keys.All)
+        {
+            int code = (int)Map[(int)key];
+            if (code > 0 && code < reverse.Length) reverse[code] = key;
+        }
+        return reverse;
+    }
+
     /// <summary>The raylib key for an engine key (Null for none).</summary>
     public static KeyboardKey ToRaylib(Key key) => Map[(int)key];
 
-    public static void Read()
+    public static void Read(EngineInput input, X11ButtonPresses? clicks = null)
     {
-        EngineInput.BeginFrame();
+        input.BeginFrame();
         var all = Keys.All;
         for (int i = 0; i < all.Length; i++)
         {
             var k = Map[(int)all[i]];
-            EngineInput.SetKey(all[i], k != KeyboardKey.Null && Raylib.IsKeyDown(k));
+            if (k == KeyboardKey.Null) { input.SetKey(all[i], false); continue; }
+            input.SetKey(all[i], Raylib.IsKeyDown(k));
+            if (Raylib.IsKeyPressed(k)) input.PressKey(all[i]);
         }
-        EngineInput.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle));
-        EngineInput.ScreenHeight = Raylib.GetScreenHeight();
-        EngineInput.SetGamepad(ReadPad(0));
+        // Every press since the last poll, in order, including those already released again.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (code > 0 && code < FromRaylib.Length && FromRaylib[code] != Key.None) input.PressKey(FromRaylib[code]);
+
+        input.SetMousePosition(Raylib.GetMousePosition());
+        for (int b = 0; b < Buttons.Length; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown(Buttons[b]));
+        if (clicks != null)
+        {
+            // The display's presses are the only press edges then: they are read after the window
+            // library's poll, so they never come later than its level, and a press seen there
+            // first is already down when the level catches up. They cover the whole screen: only
+            // those over this window count.
+            clicks.Collect();
+            var at = Raylib.GetMousePosition();
+            bool over = at.X >= 0 && at.Y >= 0 && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
+            for (int b = 0; b < Buttons.Length; b++)
+                if (clicks.TakePresses(b) > 0 && over) input.PressMouseButton(b);
+        }
+        else
+        {
+            for (int b = 0; b < Buttons.Length; b++)
+                if (Raylib.IsMouseButtonPressed(Buttons[b])) input.PressMouseButton(b);
+        }
+        input.ScreenHeight = Raylib.GetScreenHeight();
+        input.SetGamepad(ReadPad(0));
     }
 
     private static GamepadState ReadPad(int pad)
@@ -52,18 +103,11 @@ internal static class RaylibInput
         // Triggers rest at -1 and read +1 fully pressed.
         s.LeftTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f);
         s.RightTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f);
-        s.Set(PadButton.South, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
-        s.Set(PadButton.East, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
-        s.Set(PadButton.West, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft));
-        s.Set(PadButton.North, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp));
-        s.Set(PadButton.LeftBumper, Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1));
-        s.Set(PadButton.RightBumper, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1));
-        s.Set(PadButton.Back, Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft));
-        s.Set(PadButton.Start, Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
-        s.Set(PadButton.DpadUp, Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp));
-        s.Set(PadButton.DpadDown, Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown));
-        s.Set(PadButton.DpadLeft, Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft));
-        s.Set(PadButton.DpadRight, Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight));
+        foreach (var (b, r) in PadButtons)
+        {
+            s.Set(b, Raylib.IsGamepadButtonDown(pad, r));
+            if (Raylib.IsGamepadButtonPressed(pad, r)) s.NotePress(b);
+        }
         return s;
     }
 }

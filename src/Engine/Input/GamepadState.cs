@@ -24,6 +24,9 @@ public struct GamepadState
     /// <summary>Held buttons, one bit per <see cref="PadButton"/>.</summary>
     public int Buttons;
 
+    /// <summary>Buttons that went down since the last frame, however briefly, one bit per <see cref="PadButton"/>.</summary>
+    public int Pressed;
+
     public readonly bool Held(PadButton b) => (Buttons & (1 << (int)b)) != 0;
 
     public void Set(PadButton b, bool down)
@@ -31,4 +34,7 @@ public struct GamepadState
         if (down) Buttons |= 1 << (int)b;
         else Buttons &= ~(1 << (int)b);
     }
+
+    /// <summary>Notes a press of the button since the last frame.</summary>
+    public void NotePress(PadButton b) => Pressed |= 1 << (int)b;
 }

@@ -14,6 +14,9 @@ namespace LaneRush.Engine.Physics;
 internal sealed class KinematicTriggers
 {
     private readonly List<IDynamicTreeProxy> _found = new(64);
+    private readonly PhysicsWorld _world;
+
+    public KinematicTriggers(PhysicsWorld world) => _world = world;
 
     private struct Sink : ISink<IDynamicTreeProxy>
     {
@@ -48,7 +51,7 @@ internal sealed class KinematicTriggers
             var otherCarrier = other.Carrier;
             if (otherCarrier == null || otherCarrier == carrier || otherCarrier.MotionType == MotionType.Dynamic) continue;
             if (!c.IsTrigger && !other.IsTrigger) continue;
-            if (!PhysicsWorld.LayersCollide(c.Owner.Layer, other.Owner.Layer)) continue;
+            if (!_world.LayersCollide(c.Owner.Layer, other.Owner.Layer)) continue;
             var a = (RigidBodyShape)shape;
             var b = (RigidBodyShape)_found[i];
             var qa = carrier.Orientation;

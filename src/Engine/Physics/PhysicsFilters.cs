@@ -13,7 +13,13 @@ internal sealed class PhysicsFilters : INarrowPhaseFilter, IBroadPhaseFilter
 {
     private readonly ContactTracker _tracker;
 
-    public PhysicsFilters(ContactTracker tracker) => _tracker = tracker;
+    private readonly PhysicsWorld _world;
+
+    public PhysicsFilters(ContactTracker tracker, PhysicsWorld world)
+    {
+        _tracker = tracker;
+        _world = world;
+    }
 
     /// <summary>The library's own filter (smooths contacts on mesh edges); ours runs first, then it.</summary>
     public INarrowPhaseFilter? Inner;
@@ -21,7 +27,7 @@ internal sealed class PhysicsFilters : INarrowPhaseFilter, IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is IColliderShape a && proxyB is IColliderShape b)
-            return PhysicsWorld.LayersCollide(a.Collider.Owner.Layer, b.Collider.Owner.Layer);
+            return _world.LayersCollide(a.Collider.Owner.Layer, b.Collider.Owner.Layer);
         return true;
     }
 
@@ -33,7 +39,7 @@ internal sealed class PhysicsFilters : INarrowPhaseFilter, IBroadPhaseFilter
         var ca = a.Collider;
         var cb = b.Collider;
         // Checked here as well as in the broad phase, so a matrix change takes effect on pairs already touching.
-        if (!PhysicsWorld.LayersCollide(ca.Owner.Layer, cb.Owner.Layer)) return false;
+        if (!_world.LayersCollide(ca.Owner.Layer, cb.Owner.Layer)) return false;
         if (ca.IsTrigger || cb.IsTrigger)
         {
             _tracker.NoteTrigger(ca, cb);

@@ -19,13 +19,14 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<WheelCollider> _wheels = new();
     private readonly ContactTracker _tracker;
     private readonly PhysicsFilters _filters;
-    private readonly KinematicTriggers _kinematicTriggers = new();
+    private readonly KinematicTriggers _kinematicTriggers;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     public PhysicsWorld()
     {
         _tracker = new ContactTracker();
-        _filters = new PhysicsFilters(_tracker);
+        _filters = new PhysicsFilters(_tracker, this);
+        _kinematicTriggers = new KinematicTriggers(this);
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
@@ -64,43 +65,43 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // ------------------------------------------------------------------ the collision matrix
 
-    private static readonly uint[] IgnoreMasks = new uint[32];
+    private readonly uint[] _ignoreMasks = new uint[32];
 
-    /// <summary>Stops (or restarts) contacts between colliders of two layers, for every world.</summary>
-    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    /// <summary>Stops (or restarts) contacts between colliders of two layers in this world.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         CheckLayer(layerA);
         CheckLayer(layerB);
         if (ignore)
         {
-            IgnoreMasks[layerA] |= 1u << layerB;
-            IgnoreMasks[layerB] |= 1u << layerA;
+            _ignoreMasks[layerA] |= 1u << layerB;
+            _ignoreMasks[layerB] |= 1u << layerA;
         }
         else
         {
-            IgnoreMasks[layerA] &= ~(1u << layerB);
-            IgnoreMasks[layerB] &= ~(1u << layerA);
+            _ignoreMasks[layerA] &= ~(1u << layerB);
+            _ignoreMasks[layerB] &= ~(1u << layerA);
         }
     }
 
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB)
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
     {
         CheckLayer(layerA);
         CheckLayer(layerB);
-        return (IgnoreMasks[layerA] & (1u << layerB)) != 0;
+        return (_ignoreMasks[layerA] & (1u << layerB)) != 0;
     }
 
     /// <summary>Every layer collides with every other again.</summary>
-    public static void ResetLayerCollisions() => Array.Clear(IgnoreMasks);
+    public void ResetLayerCollisions() => Array.Clear(_ignoreMasks);
 
     /// <summary>The layers a collider on this layer collides with, as a ray mask.</summary>
-    public static int CollisionMaskOf(int layer)
+    public int CollisionMaskOf(int layer)
     {
         CheckLayer(layer);
-        return (int)~IgnoreMasks[layer];
+        return (int)~_ignoreMasks[layer];
     }
 
-    internal static bool LayersCollide(int a, int b) => (IgnoreMasks[a] & (1u << b)) == 0;
+    internal bool LayersCollide(int a, int b) => (_ignoreMasks[a] & (1u << b)) == 0;
 
     private static void CheckLayer(int layer)
     {

@@ -10,7 +10,7 @@ namespace LaneRush.Engine.Physics;
 public sealed partial class RigidBody
 {
     internal JBody? Body;
-    internal PhysicsWorld? World;
+    internal PhysicsWorld? Simulation;
     internal bool MassDirty;
     internal bool WheelsDirty = true;
     internal bool HasBodyAbove;
@@ -30,7 +30,7 @@ public sealed partial class RigidBody
     internal void Bind(JBody body, PhysicsWorld world)
     {
         Body = body;
-        World = world;
+        Simulation = world;
         body.Tag = this;
         body.Damping = (0f, 0f);
         var pos = Node.Position;
@@ -60,7 +60,7 @@ public sealed partial class RigidBody
             _angularVelocity = Body.AngularVelocity.ToN();
         }
         Body = null;
-        World = null;
+        Simulation = null;
         ClearPending();
     }
 

@@ -32,7 +32,7 @@ public sealed partial class RigidBody : Behaviour
             if (m == _mass) return;
             _mass = m;
             MassDirty = true;
-            World?.RequestFlush();
+            Simulation?.RequestFlush();
         }
     }
 
@@ -74,7 +74,7 @@ public sealed partial class RigidBody : Behaviour
             if (Body == null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (value) { Body.Velocity = default; Body.AngularVelocity = default; }
-            else { Body.AffectedByGravity = _useGravity; MassDirty = true; World?.RequestFlush(); }
+            else { Body.AffectedByGravity = _useGravity; MassDirty = true; Simulation?.RequestFlush(); }
             ApplyConstraints();
         }
     }
@@ -103,7 +103,7 @@ public sealed partial class RigidBody : Behaviour
             var rot = Rotation;
             _centerOfMass = value;
             if (Body == null) return;
-            World?.ShiftCenterOfMass(this, pos, rot);
+            Simulation?.ShiftCenterOfMass(this, pos, rot);
         }
     }
 

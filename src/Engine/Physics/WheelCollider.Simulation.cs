@@ -30,9 +30,9 @@ public sealed partial class WheelCollider
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var anchor = Node.TransformPoint(Center);
         float rayLength = travel + radius;
-        var physics = rb.World!;
+        var physics = rb.Simulation!;
 
-        if (!physics.Raycast(anchor, -up, out var ground, rayLength, PhysicsWorld.CollisionMaskOf(rb.Owner.Layer), false, rb))
+        if (!physics.Raycast(anchor, -up, out var ground, rayLength, physics.CollisionMaskOf(rb.Owner.Layer), false, rb))
         {
             IsGrounded = false;
             _compression = 0f;

@@ -140,7 +140,7 @@ public sealed class RaylibRenderer : IDisposable
         if (cam.ShakeAmount > 0f)
         {
             // A jitter in the view plane; two unrelated frequencies so it never reads as a wobble.
-            float t = Clock.UnscaledTime, s = cam.ShakeAmount;
+            float t = cam.World.Clock.UnscaledTime, s = cam.ShakeAmount;
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             _eye += right * (MathF.Sin(t * 47f) * s) + up * (MathF.Sin(t * 59f + 1.3f) * s);
         }

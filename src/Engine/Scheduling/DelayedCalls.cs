@@ -12,13 +12,17 @@ public sealed class DelayedCalls
 {
     private readonly List<DelayedCall> _pending = new();
 
+    private readonly Clock _clock;
+
+    internal DelayedCalls(Clock clock) => _clock = clock;
+
     public int Count => _pending.Count;
 
     internal DelayedCall Schedule(Behaviour target, string method, float seconds)
     {
         if (!MethodCalls.Has(target, method))
             Log.Warn($"delayed call of '{method}' on {target}: no such method");
-        var call = new DelayedCall(target, method, Clock.FrameTime + MathF.Max(0f, seconds));
+        var call = new DelayedCall(target, method, _clock.FrameTime + MathF.Max(0f, seconds));
         _pending.Add(call);
         return call;
     }
@@ -38,7 +42,7 @@ public sealed class DelayedCalls
 
     internal void Run()
     {
-        float now = Clock.FrameTime;
+        float now = _clock.FrameTime;
         int count = _pending.Count;
         for (int i = 0; i < count; i++)
         {

@@ -14,9 +14,12 @@ public sealed class Routine
     private bool _hasDeadline;
     internal long StartedFrame;
 
-    internal Routine(Behaviour owner, IEnumerator steps)
+    private readonly Clock _clock;
+
+    internal Routine(Behaviour owner, IEnumerator steps, Clock clock)
     {
         Owner = owner;
+        _clock = clock;
         _stack.Push(steps);
     }
 
@@ -30,7 +33,7 @@ public sealed class Routine
         if (!IsRunning) return false;
         if (_hasDeadline)
         {
-            float now = _realDeadline ? Clock.UnscaledTime : Clock.FrameTime;
+            float now = _realDeadline ? _clock.UnscaledTime : _clock.FrameTime;
             if (now < _deadline - 1e-5f) return true;
             _hasDeadline = false;
         }
@@ -48,7 +51,7 @@ public sealed class Routine
                 case null:
                     return true;
                 case Wait w:
-                    _deadline = w.Deadline(out _realDeadline);
+                    _deadline = w.Deadline(_clock, out _realDeadline);
                     _hasDeadline = true;
                     return true;
                 case IEnumerator nested:

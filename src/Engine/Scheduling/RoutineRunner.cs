@@ -9,11 +9,15 @@ public sealed class RoutineRunner
 {
     private readonly List<Routine> _routines = new();
 
+    private readonly Clock _clock;
+
+    internal RoutineRunner(Clock clock) => _clock = clock;
+
     public int Count => _routines.Count;
 
     internal Routine Start(Behaviour owner, IEnumerator steps)
     {
-        var r = new Routine(owner, steps) { StartedFrame = Clock.FrameCount };
+        var r = new Routine(owner, steps, _clock) { StartedFrame = _clock.FrameCount };
         // Like any routine start, it runs up to its first wait at once.
         if (owner.IsActiveAndEnabled && r.Advance()) _routines.Add(r);
         else r.Stop();
@@ -33,7 +37,7 @@ public sealed class RoutineRunner
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.StartedFrame == Clock.FrameCount) continue;
+            if (r.StartedFrame == _clock.FrameCount) continue;
             r.Advance();
         }
         _routines.RemoveAll(static r => !r.IsRunning);

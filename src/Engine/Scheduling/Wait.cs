@@ -20,9 +20,9 @@ public sealed class Wait
     /// <summary>Waits this many seconds of real time, whatever the time scale.</summary>
     public static Wait RealSeconds(float seconds) => new(seconds, true);
 
-    internal float Deadline(out bool real)
+    internal float Deadline(Clock clock, out bool real)
     {
         real = Real;
-        return (Real ? Clock.UnscaledTime : Clock.FrameTime) + Duration;
+        return (Real ? clock.UnscaledTime : clock.FrameTime) + Duration;
     }
 }

@@ -4,67 +4,63 @@ namespace LaneRush.Engine.Timing;
 /// Game time and real time as the behaviours see them. Game (scaled) time runs at
 /// <see cref="TimeScale"/> times real time: 0 freezes it, 2 doubles it. Inside a physics step the
 /// delta and the time are those of the fixed step.
+///
+/// Each <see cref="Core.World"/> owns one clock, so two worlds in one process keep their own time;
+/// a behaviour reaches its world's clock through its <c>Clock</c> property.
 /// </summary>
-public static class Clock
+public sealed class Clock
 {
-    private static float _timeScale = 1f;
+    private float _timeScale = 1f;
 
     /// <summary>Seconds of game time this frame (the fixed step inside a physics step).</summary>
-    public static float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDelta;
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDelta;
 
     /// <summary>Seconds of game time of the current frame, outside physics steps.</summary>
-    public static float FrameDelta { get; private set; }
+    public float FrameDelta { get; private set; }
 
     /// <summary>Seconds of real time since the previous frame.</summary>
-    public static float UnscaledDeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Game seconds since start-up (the fixed-step time inside a physics step).</summary>
-    public static float Time => InPhysicsStep ? FixedTime : FrameTime;
+    public float Time => InPhysicsStep ? FixedTime : FrameTime;
 
     // The running sums are kept in double: summed in single precision, a run of 1/60 s frames falls
     // short of whole seconds within a few seconds, and anything timed against them lands a frame late.
-    private static double _frameTime, _fixedTime, _unscaledTime;
+    private double _frameTime, _fixedTime, _unscaledTime;
 
-    public static float FrameTime => (float)_frameTime;
-    public static float FixedTime => (float)_fixedTime;
+    public float FrameTime => (float)_frameTime;
+    public float FixedTime => (float)_fixedTime;
 
     /// <summary>Real seconds since start-up, summed from frame deltas.</summary>
-    public static float UnscaledTime => (float)_unscaledTime;
+    public float UnscaledTime => (float)_unscaledTime;
 
     /// <summary>Game seconds since the active scene was loaded.</summary>
-    public static float TimeSinceLevelLoad => Time - LevelLoadTime;
+    public float TimeSinceLevelLoad => Time - LevelLoadTime;
 
-    internal static float LevelLoadTime { get; private set; }
+    internal float LevelLoadTime { get; private set; }
 
     /// <summary>Seconds of game time per physics step; 0.02 unless set.</summary>
-    public static float FixedDeltaTime { get; set; } = 0.02f;
+    public float FixedDeltaTime { get; set; } = 0.02f;
 
     /// <summary>At most this many physics steps run in one frame: a slow frame slows the game instead.</summary>
-    public static int MaxPhysicsStepsPerFrame { get; set; } = 8;
+    public int MaxPhysicsStepsPerFrame { get; set; } = 8;
 
-    public static float TimeScale
+    public float TimeScale
     {
         get => _timeScale;
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
     /// <summary>Frames per second the host aims for; 60 unless set.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    public int TargetFrameRate { get; set; } = 60;
 
-    public static long FrameCount { get; private set; }
+    public long FrameCount { get; private set; }
 
-    public static bool InPhysicsStep { get; private set; }
+    public bool InPhysicsStep { get; private set; }
 
-    private static float _accumulator;
+    private float _accumulator;
 
-    internal static void Reset()
-    {
-        _timeScale = 1f; FrameDelta = 0; UnscaledDeltaTime = 0; _frameTime = 0; _fixedTime = 0;
-        _unscaledTime = 0; LevelLoadTime = 0; FixedDeltaTime = 0.02f; TargetFrameRate = 60;
-        FrameCount = 0; InPhysicsStep = false; _accumulator = 0; MaxPhysicsStepsPerFrame = 8;
-    }
-
-    internal static void BeginFrame(float unscaledDelta)
+    internal void BeginFrame(float unscaledDelta)
     {
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
         UnscaledDeltaTime = unscaledDelta;
@@ -76,7 +72,7 @@ public static class Clock
     }
 
     /// <summary>How many fixed steps this frame owes, capped; the rest of a capped backlog is dropped.</summary>
-    internal static int TakePhysicsSteps()
+    internal int TakePhysicsSteps()
     {
         int n = 0;
         float step = FixedDeltaTime;
@@ -90,13 +86,13 @@ public static class Clock
         return n;
     }
 
-    internal static void BeginPhysicsStep()
+    internal void BeginPhysicsStep()
     {
         _fixedTime += FixedDeltaTime;
         InPhysicsStep = true;
     }
 
-    internal static void EndPhysicsStep() => InPhysicsStep = false;
+    internal void EndPhysicsStep() => InPhysicsStep = false;
 
-    internal static void MarkLevelLoaded() => LevelLoadTime = FrameTime;
+    internal void MarkLevelLoaded() => LevelLoadTime = FrameTime;
 }

@@ -23,6 +23,12 @@ public sealed class Button : Selectable
 
     public Key? AltHotKey { get; set; }
 
+    /// <summary>
+    /// An action of the input map whose keys work the button like its hot keys do. Only the keys:
+    /// the pad reaches buttons through focus navigation, and a screen reads its pad controls itself.
+    /// </summary>
+    public string? HotAction { get; set; }
+
     public event Action? Pressed;
     public event Action? Released;
 
@@ -51,10 +57,12 @@ public sealed class Button : Selectable
     internal void SetKeyHeld(bool held) => SetHeld(ref _keyHeld, held);
 
     internal bool HotKeyDown() =>
-        (HotKey is Key a && Input.Input.GetKey(a)) || (AltHotKey is Key b && Input.Input.GetKey(b));
+        (HotKey is Key a && Input.GetKey(a)) || (AltHotKey is Key b && Input.GetKey(b))
+        || (HotAction != null && Input.GetAction(HotAction, InputDevices.Keyboard));
 
     internal bool HotKeyPressed() =>
-        (HotKey is Key a && Input.Input.GetKeyDown(a)) || (AltHotKey is Key b && Input.Input.GetKeyDown(b));
+        (HotKey is Key a && Input.GetKeyDown(a)) || (AltHotKey is Key b && Input.GetKeyDown(b))
+        || (HotAction != null && Input.GetActionDown(HotAction, InputDevices.Keyboard));
 
     private void SetHeld(ref bool flag, bool value)
     {

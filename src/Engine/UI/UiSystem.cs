@@ -30,6 +30,9 @@ public sealed class UiSystem
     private readonly List<Canvas> _live = new();
     private Selectable? _pointerTarget;
     private long _frame;
+    private readonly Input.Input _input;
+
+    internal UiSystem(Input.Input input) => _input = input;
 
     /// <summary>The window in pixels; the host sets it (drawing also updates it to the size drawn).</summary>
     public Vector2 ScreenSize { get; set; } = Canvas.ReferenceSize;
@@ -119,18 +122,30 @@ public sealed class UiSystem
         if (!World.HasCurrent) return;
         _frame++;
         _tree.Build(this, ScreenSize);
-        Pointer();
-        int nav = NavigationCanvas();
-        HotKeys(nav);
-        Navigate(nav);
+        // While the input is held (a full-screen ad), the UI still serves the holder's own
+        // controls: the tree leaves every other canvas out of play.
+        _input.BeginBypass();
+        try
+        {
+            Pointer();
+            int nav = NavigationCanvas();
+            HotKeys(nav);
+            Navigate(nav);
+        }
+        finally { _input.EndBypass(); }
     }
+
+    /// <summary>The UI subtree that keeps taking input while the input is held, or null when it is not held.</summary>
+    internal SceneObject? CaptureScope => _input.Capture?.Scope;
+
+    internal bool Captured => _input.Capture != null;
 
     // ------------------------------------------------------------------ pointer
 
     private void Pointer()
     {
-        var mouse = Input.Input.MousePosition;
-        if (Input.Input.MouseDelta != Vector2.Zero || Input.Input.GetMouseButtonDown(0)) FocusVisible = false;
+        var mouse = _input.MousePosition;
+        if (_input.MouseDelta != Vector2.Zero || _input.GetMouseButtonDown(0)) FocusVisible = false;
 
         Selectable? over = null;
         int hit = _tree.Raycast(mouse);
@@ -151,7 +166,7 @@ public sealed class UiSystem
             lost.OnPointerLost();
         }
 
-        if (Input.Input.GetMouseButtonDown(0))
+        if (_input.GetMouseButtonDown(0))
         {
             if (over != null)
             {
@@ -161,7 +176,7 @@ public sealed class UiSystem
                 over.OnPointerDown(mouse);
             }
         }
-        else if (Input.Input.GetMouseButton(0))
+        else if (_input.GetMouseButton(0))
         {
             _pointerTarget?.OnPointerDrag(mouse);
         }
@@ -182,9 +197,9 @@ public sealed class UiSystem
         for (int i = 0; i < nodes.Count; i++)
         {
             var n = nodes[i];
-            if (n.Control is not Button b || (b.HotKey == null && b.AltHotKey == null)) continue;
+            if (n.Control is not Button b || (b.HotKey == null && b.AltHotKey == null && b.HotAction == null)) continue;
             if (!n.Usable) continue;
-            if (navCanvas >= 0 && n.Canvas != navCanvas && (IsNavigationKey(b.HotKey) || IsNavigationKey(b.AltHotKey))) continue;
+            if (navCanvas >= 0 && n.Canvas != navCanvas && (IsNavigationKey(b.HotKey) || IsNavigationKey(b.AltHotKey) || IsNavigationAction(b.HotAction))) continue;
             if (b.HotKeyPressed() && !b.KeyHeld)
             {
                 b.SetKeyHeld(true);
@@ -205,8 +220,30 @@ public sealed class UiSystem
         }
     }
 
-    private static bool IsNavigationKey(Key? k) =>
-        k is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab or Key.Enter or Key.Space or Key.Escape;
+    private static readonly string[] NavigationActions =
+        { UiActions.Up, UiActions.Down, UiActions.Left, UiActions.Right, UiActions.NextControl, UiActions.Confirm, UiActions.Back };
+
+    /// <summary>A key the focus navigation uses: a hot key on it stands down while a navigable pop-up is up.</summary>
+    private bool IsNavigationKey(Key? k)
+    {
+        if (k is not Key key) return false;
+        foreach (var name in NavigationActions)
+        {
+            var bindings = _input.Map.Get(name).Bindings;
+            for (int i = 0; i < bindings.Count; i++)
+                if (bindings[i].Key == key) return true;
+        }
+        return false;
+    }
+
+    private bool IsNavigationAction(string? action)
+    {
+        if (action == null) return false;
+        var bindings = _input.Map.Get(action).Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+            if (bindings[i].Key != Key.None && IsNavigationKey(bindings[i].Key)) return true;
+        return false;
+    }
 
     // ------------------------------------------------------------------ focus navigation
 
@@ -223,24 +260,24 @@ public sealed class UiSystem
 
     private void Navigate(int navCanvas)
     {
-        bool back = Input.Input.GetKeyDown(Key.Escape) || Input.Input.PadPressed(PadButton.East);
+        bool back = _input.GetActionDown(UiActions.Back);
 
         if (navCanvas < 0)
         {
             if (Focused != null && !IsOnUsable(Focused, -1)) Focused = null;
-            if (back) UiEvents.Run(Back, "back");
+            if (back && !Captured) UiEvents.Run(Back, "back");
             return;
         }
         if (Focused != null && !IsOnUsable(Focused, navCanvas)) Focused = null;
         if (Focused == null && FocusVisible) Focused = FirstOn(navCanvas);
 
         var dir = Vector2.Zero;
-        if (Input.Input.GetKeyDown(Key.Up) || Input.Input.PadPressed(PadButton.DpadUp)) dir = new Vector2(0f, -1f);
-        else if (Input.Input.GetKeyDown(Key.Down) || Input.Input.PadPressed(PadButton.DpadDown)) dir = new Vector2(0f, 1f);
-        else if (Input.Input.GetKeyDown(Key.Left) || Input.Input.PadPressed(PadButton.DpadLeft)) dir = new Vector2(-1f, 0f);
-        else if (Input.Input.GetKeyDown(Key.Right) || Input.Input.PadPressed(PadButton.DpadRight)) dir = new Vector2(1f, 0f);
-        bool tab = Input.Input.GetKeyDown(Key.Tab);
-        bool submit = Input.Input.GetKeyDown(Key.Enter) || Input.Input.GetKeyDown(Key.Space) || Input.Input.PadPressed(PadButton.South);
+        if (_input.GetActionDown(UiActions.Up)) dir = new Vector2(0f, -1f);
+        else if (_input.GetActionDown(UiActions.Down)) dir = new Vector2(0f, 1f);
+        else if (_input.GetActionDown(UiActions.Left)) dir = new Vector2(-1f, 0f);
+        else if (_input.GetActionDown(UiActions.Right)) dir = new Vector2(1f, 0f);
+        bool tab = _input.GetActionDown(UiActions.NextControl);
+        bool submit = _input.GetActionDown(UiActions.Confirm);
 
         if (dir != Vector2.Zero || tab || submit)
         {
@@ -250,7 +287,7 @@ public sealed class UiSystem
             else if (!wasVisible && !submit) { /* the first key only shows where the focus is */ }
             else if (tab)
             {
-                bool backwards = Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift);
+                bool backwards = _input.GetKey(Key.LeftShift) || _input.GetKey(Key.RightShift);
                 Focused = NextInOrder(Focused, navCanvas, backwards ? -1 : 1);
             }
             else if (dir != Vector2.Zero)
@@ -262,7 +299,7 @@ public sealed class UiSystem
                 Focused.Submit();
             }
         }
-        if (back) UiEvents.Run(Back, "back");
+        if (back && !Captured) UiEvents.Run(Back, "back");
     }
 
     private bool IsOnUsable(Selectable s, int canvas)

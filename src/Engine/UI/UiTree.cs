@@ -29,8 +29,14 @@ internal sealed class UiTree
             Canvases.Insert(at, c);
         }
         var root = new PixelRect(0f, 0f, screen.X, screen.Y);
+        bool captured = ui.Captured;
+        var scope = ui.CaptureScope;
         for (int k = 0; k < Canvases.Count; k++)
-            Visit(Canvases[k].Owner, root, 1f, true, true, k, -1, isRoot: true);
+        {
+            // Held input leaves only the holder's canvases in play.
+            bool inPlay = !captured || (scope != null && IsUnder(Canvases[k].Owner, scope));
+            Visit(Canvases[k].Owner, root, 1f, inPlay, true, k, -1, isRoot: true);
+        }
     }
 
     private void Visit(SceneObject o, PixelRect parentRect, float alpha, bool interactable, bool blocks, int canvas, int target, bool isRoot)
@@ -83,6 +89,13 @@ internal sealed class UiTree
         if (node.Control != null && !node.Usable) childAlpha *= Math.Clamp(node.Control.DisabledTint.A, 0f, 1f);
         for (int i = 0; i < o.ChildCount; i++)
             Visit(o.GetChild(i), rect, childAlpha, interactable, blocks, canvas, node.Target, isRoot: false);
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject scope)
+    {
+        for (var n = o.Node; n != null; n = n.Parent)
+            if (n.Owner == scope) return true;
+        return false;
     }
 
     /// <summary>a draws over b: a higher sorting order, or the same order and later in the scene.</summary>

@@ -79,7 +79,7 @@ public sealed class AIManager : Behaviour
     }
 
     /// <summary>The saved level, 1-based.</summary>
-    public static int CurrentLevel => Prefs.GetInt(gameConstants.currentLevel);
+    public int CurrentLevel => Prefs.GetInt(gameConstants.currentLevel);
 
     /// <summary>The combat begins: a boss on the boss levels, waves everywhere else.</summary>
     public void SetAI()

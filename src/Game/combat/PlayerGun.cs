@@ -59,7 +59,7 @@ public sealed class PlayerGun : Behaviour
         }
 
         _cooldown = MathF.Max(0f, _cooldown - dt);
-        bool held = ShooterControls.FireHeld || fireButtonHeld;
+        bool held = ShooterControls.FireHeld(Input) || fireButtonHeld;
         if (!held || !LevelInPlay(gameControler.Instance) || pool == null || muzzle == null) return;
         if (_cooldown > 0f) return;
         _cooldown = 1f / MathF.Max(0.1f, fireRate);
@@ -76,8 +76,8 @@ public sealed class PlayerGun : Behaviour
     private void Steer()
     {
         var screen = Screen;
-        if (ShooterControls.PointerMoved) pointer = ShooterControls.Pointer;
-        var steer = ShooterControls.AimSteer;
+        if (ShooterControls.PointerMoved(Input)) pointer = ShooterControls.Pointer(Input);
+        var steer = ShooterControls.AimSteer(Input);
         if (steer != Vector2.Zero)
         {
             float speed = SteerSpeed * screen.Y / 720f * Clock.UnscaledDeltaTime;

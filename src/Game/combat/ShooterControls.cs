@@ -4,37 +4,34 @@ using LaneRush.Engine.Input;
 namespace LaneRush.Game;
 
 /// <summary>
-/// Every key, button and stick the shooting level reads, in one place: fire on the left mouse
-/// button, Space or either gamepad trigger; aim with the pointer, a gamepad stick or the arrow keys.
+/// What the shooting level reads of the player, in one place: fire on the left mouse button or the
+/// Fire action (Space, either gamepad trigger); aim with the pointer, a gamepad stick or the aim
+/// actions (the arrow keys).
 /// </summary>
 public static class ShooterControls
 {
-    public static bool FireHeld =>
-        Input.GetMouseButton(0) || Input.GetKey(Key.Space)
-        || (Input.Gamepad.Connected && (Input.Gamepad.RightTrigger > 0.5f || Input.Gamepad.LeftTrigger > 0.5f));
+    public static bool FireHeld(Input input) => input.GetMouseButton(0) || GameControls.Of(input).GetAction(GameControls.Fire);
 
     /// <summary>Where the pointer is, in window pixels.</summary>
-    public static Vector2 Pointer => Input.MousePosition;
+    public static Vector2 Pointer(Input input) => input.MousePosition;
 
-    public static bool PointerMoved => Input.MouseDelta != Vector2.Zero;
+    public static bool PointerMoved(Input input) => input.MouseDelta != Vector2.Zero;
 
-    /// <summary>Aim steering from a stick or the arrow keys, each axis -1..1, +x right and +y up the screen.</summary>
-    public static Vector2 AimSteer
+    /// <summary>Aim steering from a stick or the aim actions, each axis -1..1, +x right and +y up the screen.</summary>
+    public static Vector2 AimSteer(Input input)
     {
-        get
+        GameControls.Of(input);
+        var v = Vector2.Zero;
+        var pad = input.Gamepad;
+        if (pad.Connected)
         {
-            var v = Vector2.Zero;
-            var pad = Input.Gamepad;
-            if (pad.Connected)
-            {
-                var stick = pad.RightStick.LengthSquared() > pad.LeftStick.LengthSquared() ? pad.RightStick : pad.LeftStick;
-                if (stick.LengthSquared() > 0.04f) v = stick;
-            }
-            if (Input.GetKey(Key.Left)) v.X -= 1f;
-            if (Input.GetKey(Key.Right)) v.X += 1f;
-            if (Input.GetKey(Key.Up)) v.Y += 1f;
-            if (Input.GetKey(Key.Down)) v.Y -= 1f;
-            return Vector2.Clamp(v, -Vector2.One, Vector2.One);
+            var stick = pad.RightStick.LengthSquared() > pad.LeftStick.LengthSquared() ? pad.RightStick : pad.LeftStick;
+            if (stick.LengthSquared() > 0.04f) v = stick;
         }
+        if (input.GetAction(GameControls.AimLeft, InputDevices.Keyboard)) v.X -= 1f;
+        if (input.GetAction(GameControls.AimRight, InputDevices.Keyboard)) v.X += 1f;
+        if (input.GetAction(GameControls.AimUp, InputDevices.Keyboard)) v.Y += 1f;
+        if (input.GetAction(GameControls.AimDown, InputDevices.Keyboard)) v.Y -= 1f;
+        return Vector2.Clamp(v, -Vector2.One, Vector2.One);
     }
 }

@@ -52,6 +52,9 @@ public static class gameConstants
     public const int CoinCapThreshold = 98999;
 
     /// <summary>Adds a reward to the coin balance unless the balance is already above the cap.</summary>
+    // The game's helpers keep their fixed static names, so they read the running world's store.
+    private static Prefs Prefs => World.Current.Prefs;
+
     public static void updateCurrency(int amount)
     {
         int balance = getMoney();

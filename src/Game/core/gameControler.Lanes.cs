@@ -155,26 +155,21 @@ public partial class gameControler
     }
 
     private bool _nosKeyWasHeld;
-    private int _stickLane;
 
-    /// <summary>Lanes on Left/A and Right/D (pad: stick, d-pad or bumpers), nitro on held Left Shift or Space (pad: south), reset on R (pad: north).</summary>
+    /// <summary>
+    /// The lane, reset and nitro actions (see <see cref="GameControls"/>). Their keys come through
+    /// the on-screen buttons unless <see cref="raceKeys"/> is on; the pad (d-pad, bumpers, the stick
+    /// pushed past half way, south and north buttons) is read here.
+    /// </summary>
     private void ReadRaceKeys()
     {
-        bool keys = raceKeys;
-        if ((keys && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))) || Input.PadPressed(PadButton.DpadLeft) || Input.PadPressed(PadButton.LeftBumper))
-            LeftLane();
-        if ((keys && (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))) || Input.PadPressed(PadButton.DpadRight) || Input.PadPressed(PadButton.RightBumper))
-            RightLane();
+        var input = GameControls.Of(Input);
+        var from = raceKeys ? InputDevices.All : InputDevices.Gamepad;
+        if (input.GetActionDown(GameControls.LaneLeft, from)) LeftLane();
+        if (input.GetActionDown(GameControls.LaneRight, from)) RightLane();
+        if (input.GetActionDown(GameControls.Reset, from)) ResetPlayer();
 
-        // The stick steps a lane each time it is pushed past half way.
-        var pad = Input.Gamepad;
-        int stick = !pad.Connected ? 0 : pad.LeftStick.X < -0.5f ? -1 : pad.LeftStick.X > 0.5f ? 1 : 0;
-        if (stick != 0 && stick != _stickLane) addForce(stick);
-        _stickLane = stick;
-
-        if ((keys && Input.GetKeyDown(Key.R)) || Input.PadPressed(PadButton.North)) ResetPlayer();
-
-        bool held = (keys && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.Space))) || Input.GetButton("Jump");
+        bool held = input.GetAction(GameControls.Nitro, from) || Input.GetButton("Jump");
         if (held && !_nosKeyWasHeld) NosStartFunc();
         else if (!held && _nosKeyWasHeld) NosStopFunc();
         _nosKeyWasHeld = held;

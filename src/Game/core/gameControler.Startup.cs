@@ -25,7 +25,7 @@ public partial class gameControler
     {
         Instance = this;
         // A race can be the first screen of a launch: the outcome below needs the saved progress set up.
-        FirstRun.Prepare();
+        FirstRun.Prepare(Prefs);
         nosPressed = false;
         NosApplied = false;
         TotalNosTime = 2f;

@@ -12,7 +12,7 @@ public static class FirstRun
     public const string OnceKey = "once";
 
     /// <summary>Writes each starting value whose key still reads 0; a known player's progress is left alone.</summary>
-    public static void Prepare()
+    public static void Prepare(Prefs Prefs)
     {
         if (Prefs.GetInt(OnceKey) == 0)
         {

@@ -13,6 +13,10 @@ public static class FrontEnd
     public static string PrivacyPageAddress { get; set; } =
         Environment.GetEnvironmentVariable("LANERUSH_PRIVACY_URL") ?? "https://lanerush.example/privacy";
 
+    // Shared by every screen under fixed static names, so it reaches the running world's services.
+    private static Prefs Prefs => World.Current.Prefs;
+    private static Clock Clock => World.Current.Clock;
+
     public static void Click()
     {
         if (gameConstants.playBgSound) gameConstants.playBtnSound();

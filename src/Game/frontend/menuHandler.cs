@@ -43,7 +43,7 @@ public sealed class menuHandler : Behaviour
 
     protected override void OnStart()
     {
-        FirstRun.Prepare();
+        FirstRun.Prepare(Prefs);
 
         startLoading = false;
         IsSettingActive = false;
@@ -88,7 +88,7 @@ public sealed class menuHandler : Behaviour
         AudioListener.Volume = Prefs.GetFloat(gameConstants.gameVolume);
     }
 
-    private static void SaveIfChanged(string key, float value)
+    private void SaveIfChanged(string key, float value)
     {
         if (!Prefs.HasKey(key) || Prefs.GetFloat(key) != value) Prefs.SetFloat(key, value);
     }
@@ -135,7 +135,7 @@ public sealed class menuHandler : Behaviour
     }
 
     /// <summary>A win that unlocked a new level leaves the advance pending; the next trip from the menu takes it.</summary>
-    private static void ApplyLevelAdvance()
+    private void ApplyLevelAdvance()
     {
         if (Prefs.GetInt(gameConstants.levelIncrease) != 2) return;
         Log.Info("IncreaseLevel");

@@ -95,10 +95,11 @@ public sealed class vehicleSelection : Behaviour
     protected override void OnFrame()
     {
         if (loadingStarted || AdShowing) return;
-        if (Input.GetKeyDown(Key.Right) || Input.PadPressed(PadButton.DpadRight)) up();
-        else if (Input.GetKeyDown(Key.Left) || Input.PadPressed(PadButton.DpadLeft)) down();
-        else if (Input.GetKeyDown(Key.Enter) || Input.PadPressed(PadButton.South)) enterAction();
-        else if (Input.GetKeyDown(Key.F) || Input.PadPressed(PadButton.North)) showRewardedVideo();
+        var input = GameControls.Of(Input);
+        if (input.GetActionDown(UiActions.Right)) up();
+        else if (input.GetActionDown(UiActions.Left)) down();
+        else if (input.GetActionDown(GameControls.Confirm)) enterAction();
+        else if (input.GetActionDown(GameControls.WatchVideo)) showRewardedVideo();
     }
 
     private static bool AdShowing => AdService.instance is { } ads && (ads.RewardedVisible || ads.InterstitialVisible);

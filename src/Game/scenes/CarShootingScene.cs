@@ -39,7 +39,7 @@ public static class CarShootingScene
 
     public static void Build(Scene scene)
     {
-        int level = Math.Clamp(Prefs.GetInt(gameConstants.currentLevel), 1, CombatRules.Levels);
+        int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, CombatRules.Levels);
         var palette = Palette.ForLevel(level);
         var look = scene.Look;
         look.Background = palette.Sky;

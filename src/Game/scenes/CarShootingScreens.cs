@@ -94,8 +94,8 @@ public static class CarShootingScreens
         foreach (var line in c.playerData.loadingText) line.SetActive(false);
         FillPopUps(scene, c);
 
-        var pause = UiKit.Button(pauseCanvas, "PauseBtn", "II", new Box(16, 84, 80, 70, Anchor.TopRight), Grey, 34, Key.Escape);
-        pause.AltHotKey = Key.P;
+        var pause = UiKit.Button(pauseCanvas, "PauseBtn", "II", new Box(16, 84, 80, 70, Anchor.TopRight), Grey, 34);
+        pause.HotAction = GameControls.Pause;
         pause.Bind(c.Owner, nameof(gameControler.pauseGame1));
 
         var fade = UiKit.Canvas(scene, "FadeCanvas", 90);
@@ -113,31 +113,30 @@ public static class CarShootingScreens
         var win = Card(pops[gameControler.WinPopUp]);
         Message(win, "Every enemy car is off the road!");
         var coins = Reward(win);
-        Three(win, c, new("NextBtn", "NEXT LEVEL", nameof(gameControler.nextLevel), Key.N),
-            new("RestartBtn", "RESTART", nameof(gameControler.restart), Key.R), new("MenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M));
+        Three(win, c, new("NextBtn", "NEXT LEVEL", nameof(gameControler.nextLevel), GameControls.Next),
+            new("RestartBtn", "RESTART", nameof(gameControler.restart), GameControls.Restart), new("MenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
 
         var champion = Card(pops[gameControler.LastLevelPopUp]);
         Message(champion, "You beat all 50 levels! A new round starts at level 1.");
         var championCoins = Reward(champion);
-        Two(champion, c, new("PlayAgainBtn", "PLAY AGAIN", nameof(gameControler.nextLevel), Key.N),
-            new("ChampionMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M));
+        Two(champion, c, new("PlayAgainBtn", "PLAY AGAIN", nameof(gameControler.nextLevel), GameControls.Next),
+            new("ChampionMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
         c.rewardText = new[] { coins, championCoins };
 
         var timeOver = Card(pops[gameControler.TimeOverPopUp]);
         Message(timeOver, "The clock ran out.");
-        Two(timeOver, c, new("TimeOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), Key.R),
-            new("TimeOverMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M));
+        Two(timeOver, c, new("TimeOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), GameControls.Restart),
+            new("TimeOverMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
 
         var lost = Card(pops[gameControler.GameOverPopUp]);
         Message(lost, "Enemy fire wrecked your car.");
-        Two(lost, c, new("GameOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), Key.R),
-            new("GameOverMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M));
+        Two(lost, c, new("GameOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), GameControls.Restart),
+            new("GameOverMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
 
         var pause = Card(pops[gameControler.PausePopUp]);
         Message(pause, "The fight is on hold.");
-        var resume = Three(pause, c, new("ResumeBtn", "RESUME", nameof(gameControler.resumeGame), Key.Escape),
-            new("PauseRestartBtn", "RESTART", nameof(gameControler.restart), Key.R), new("PauseMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M));
-        resume.AltHotKey = Key.P;
+        var resume = Three(pause, c, new("ResumeBtn", "RESUME", nameof(gameControler.resumeGame), GameControls.Pause),
+            new("PauseRestartBtn", "RESTART", nameof(gameControler.restart), GameControls.Restart), new("PauseMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
 
         // The rate prompt comes on top of the win pop-up; on a canvas of its own the keys reach only its buttons.
         var ratePop = pops[gameControler.RatePopUp];
@@ -177,7 +176,8 @@ public static class CarShootingScreens
 
     private static Button Make(SceneObject card, gameControler c, PopUpButton entry, Box box, Color colour)
     {
-        var button = UiKit.Button(card, entry.Name, entry.Label, box, colour, 28, entry.Key);
+        var button = UiKit.Button(card, entry.Name, entry.Label, box, colour, 28);
+        button.HotAction = entry.Action;
         button.Bind(c.Owner, entry.Method);
         return button;
     }

@@ -29,7 +29,7 @@ public static class GameScenes
     /// </summary>
     private static Action<Scene> Launching(Action<Scene> build) => scene =>
     {
-        FirstRun.Prepare();
+        FirstRun.Prepare(scene.World.Prefs);
         scene.Add("Analytics").Add<AnalyticsScript>();
         build(scene);
     };

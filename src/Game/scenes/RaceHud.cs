@@ -19,6 +19,8 @@ public static class RaceHud
 
     public static void Build(Scene scene, gameControler c, int level)
     {
+        // The buttons below answer to the game's actions: the world's map must know them.
+        GameControls.Install(scene.World.Input.Map);
         var white = Color.White;
         var hud = UiKit.Canvas(scene, "HudCanvas", 10);
         UiKit.Panel(hud, "TimerPanel", new Box(0, 16, 200, 56, Anchor.Top), UiKit.PanelColour);
@@ -36,19 +38,20 @@ public static class RaceHud
         bar.RaycastTarget = false;
         c.playerData.NosBar = bar;
         // The keys press these buttons, so keyboard, mouse and touch all go through the same controls.
-        var nitro = UiKit.Button(controls, "NosBtn", "NITRO", new Box(72, 24, 150, 150, Anchor.BottomRight), new Color(0.1f, 0.65f, 0.95f), 30, Key.LeftShift);
-        nitro.AltHotKey = Key.Space;
+        var nitro = UiKit.Button(controls, "NosBtn", "NITRO", new Box(72, 24, 150, 150, Anchor.BottomRight), new Color(0.1f, 0.65f, 0.95f), 30);
+        nitro.HotAction = GameControls.Nitro;
         c.playerData.NosBtn = nitro.Owner.Get<Image>();
         nitro.Pressed += c.NosStartFunc;
         nitro.Released += c.NosStopFunc;
-        var left = UiKit.Button(controls, "LeftBtn", "<", new Box(24, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64, Key.Left);
-        left.AltHotKey = Key.A;
+        var left = UiKit.Button(controls, "LeftBtn", "<", new Box(24, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64);
+        left.HotAction = GameControls.LaneLeft;
         left.Bind(c.Owner, nameof(gameControler.LeftLane));
-        var right = UiKit.Button(controls, "RightBtn", ">", new Box(184, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64, Key.Right);
-        right.AltHotKey = Key.D;
+        var right = UiKit.Button(controls, "RightBtn", ">", new Box(184, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64);
+        right.HotAction = GameControls.LaneRight;
         right.Bind(c.Owner, nameof(gameControler.RightLane));
-        UiKit.Button(controls, "ResetBtn", "RESET (R)", new Box(240, 24, 180, 60, Anchor.BottomRight), new Color(0.55f, 0.55f, 0.6f), 24, Key.R)
-            .Bind(c.Owner, nameof(gameControler.ResetPlayer));
+        var reset = UiKit.Button(controls, "ResetBtn", "RESET (R)", new Box(240, 24, 180, 60, Anchor.BottomRight), new Color(0.55f, 0.55f, 0.6f), 24);
+        reset.HotAction = GameControls.Reset;
+        reset.Bind(c.Owner, nameof(gameControler.ResetPlayer));
         // The second in-play canvas; its pause button arrives with the pause pop-up.
         var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
 

@@ -18,7 +18,7 @@ public static class RaceLevelScene
 
     public static void Build(Scene scene)
     {
-        int level = Math.Clamp(Prefs.GetInt(gameConstants.currentLevel), 1, RaceTrack.Levels);
+        int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, RaceTrack.Levels);
         var palette = Palette.ForLevel(level);
         var look = scene.Look;
         look.Background = palette.Sky;

@@ -45,31 +45,30 @@ public static class RaceOutcomeScreens
         var win = Card(pops[gameControler.WinPopUp]);
         ResultLine(Message(win, "You crossed the line first!"), finish, won: true);
         var coins = Reward(win);
-        ThreeButtons(win, new("NextBtn", "NEXT LEVEL", nameof(gameControler.nextLevel), Key.N),
-            new("RestartBtn", "RESTART", nameof(gameControler.restart), Key.R), new("MenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M), c);
+        ThreeButtons(win, new("NextBtn", "NEXT LEVEL", nameof(gameControler.nextLevel), GameControls.Next),
+            new("RestartBtn", "RESTART", nameof(gameControler.restart), GameControls.Restart), new("MenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu), c);
 
         var champion = Card(pops[gameControler.LastLevelPopUp]);
         Message(champion, "You beat all 50 levels! A new round starts at level 1.");
         var championCoins = Reward(champion);
-        TwoButtons(champion, new("PlayAgainBtn", "PLAY AGAIN", nameof(gameControler.nextLevel), Key.N),
-            new("ChampionMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M), c);
+        TwoButtons(champion, new("PlayAgainBtn", "PLAY AGAIN", nameof(gameControler.nextLevel), GameControls.Next),
+            new("ChampionMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu), c);
         c.rewardText = new[] { coins, championCoins };
 
         var timeOver = Card(pops[gameControler.TimeOverPopUp]);
         Message(timeOver, "The clock ran out before the finish.");
-        TwoButtons(timeOver, new("TimeOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), Key.R),
-            new("TimeOverMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M), c);
+        TwoButtons(timeOver, new("TimeOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), GameControls.Restart),
+            new("TimeOverMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu), c);
 
         var lost = Card(pops[gameControler.GameOverPopUp]);
         ResultLine(Message(lost, "Another racer crossed the line first."), finish, won: false);
-        TwoButtons(lost, new("GameOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), Key.R),
-            new("GameOverMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M), c);
+        TwoButtons(lost, new("GameOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), GameControls.Restart),
+            new("GameOverMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu), c);
 
         var pause = Card(pops[gameControler.PausePopUp]);
         Message(pause, "The race is on hold.");
-        var resume = ThreeButtons(pause, new("ResumeBtn", "RESUME", nameof(gameControler.resumeGame), Key.Escape),
-            new("PauseRestartBtn", "RESTART", nameof(gameControler.restart), Key.R), new("PauseMenuBtn", "MENU", nameof(gameControler.menuBtn), Key.M), c);
-        resume.AltHotKey = Key.P;
+        var resume = ThreeButtons(pause, new("ResumeBtn", "RESUME", nameof(gameControler.resumeGame), GameControls.Pause),
+            new("PauseRestartBtn", "RESTART", nameof(gameControler.restart), GameControls.Restart), new("PauseMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu), c);
 
         // The rate prompt comes on top of the win pop-up; on a canvas of its own the keys reach only its buttons.
         var ratePop = pops[gameControler.RatePopUp];
@@ -88,8 +87,8 @@ public static class RaceOutcomeScreens
     {
         var pauseCanvas = c.gameCanvas.Length > 3 ? c.gameCanvas[3] : null;
         if (pauseCanvas == null) return;
-        var pause = UiKit.Button(pauseCanvas.Owner, "PauseBtn", "II", new Box(16, 100, 80, 70, Anchor.TopRight), Grey, 34, Key.Escape);
-        pause.AltHotKey = Key.P;
+        var pause = UiKit.Button(pauseCanvas.Owner, "PauseBtn", "II", new Box(16, 100, 80, 70, Anchor.TopRight), Grey, 34);
+        pause.HotAction = GameControls.Pause;
         pause.Bind(c.Owner, nameof(gameControler.pauseGame1));
     }
 
@@ -150,11 +149,12 @@ public static class RaceOutcomeScreens
 
     private static Button MakeButton(SceneObject card, PopUpButton entry, Box box, Color colour, gameControler c)
     {
-        var b = UiKit.Button(card, entry.Name, entry.Label, box, colour, 28, entry.Key);
+        var b = UiKit.Button(card, entry.Name, entry.Label, box, colour, 28);
+        b.HotAction = entry.Action;
         b.Bind(c.Owner, entry.Method);
         return b;
     }
 }
 
-/// <summary>One button of a pop-up: its object name, label, the controller operation it calls, and an optional hot key.</summary>
-public readonly record struct PopUpButton(string Name, string Label, string Method, Key? Key);
+/// <summary>One button of a pop-up: its object name, label, the controller operation it calls, and the action whose keys press it.</summary>
+public readonly record struct PopUpButton(string Name, string Label, string Method, string? Action);

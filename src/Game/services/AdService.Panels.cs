@@ -58,6 +58,7 @@ public sealed partial class AdService
 
     partial void RefreshPanels()
     {
+        HoldInputWhileUp();
         if (_banner == null) return;
         _banner.SetActive(BannerVisible);
         _interstitial!.SetActive(InterstitialVisible);

@@ -64,6 +64,7 @@ public sealed partial class AdService : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        GiveInputBack();
     }
 
     /// <summary>Starts the service with the saved consent choice ("ConsentSet").</summary>

@@ -77,7 +77,7 @@ public sealed class BikeAnimation : Behaviour
     protected override void OnDestroy()
     {
         // A level left during the protection must not leave the next one's racers passing through the player.
-        if (ignoreCol) PhysicsLayers.SetRacersApart(false);
+        if (ignoreCol) PhysicsLayers.SetRacersApart(PhysicsWorld, false);
     }
 
     protected override void OnFrame()
@@ -223,7 +223,7 @@ public sealed class BikeAnimation : Behaviour
             BikeScript.crash = true;
         }
         ignoreCol = true;
-        PhysicsLayers.SetRacersApart(true);
+        PhysicsLayers.SetRacersApart(PhysicsWorld, true);
         Reseat();
         if (BikeScript != null && BikeScript.crash) PutBikeBack(new Vector3(-2f, 2f, 0f));
         setTransparent(true);
@@ -234,7 +234,7 @@ public sealed class BikeAnimation : Behaviour
     public void AIReset()
     {
         ignoreCol = true;
-        PhysicsLayers.SetRacersApart(true);
+        PhysicsLayers.SetRacersApart(PhysicsWorld, true);
         Reseat();
         if (BikeScript != null && BikeScript.crash) PutBikeBack(new Vector3(2f, 2f, 0f));
         CallLater(nameof(enableCollision), ImmunityTime);
@@ -245,7 +245,7 @@ public sealed class BikeAnimation : Behaviour
         GameManager.Instance.hitPlayerBike = false;
         ignoreCol = false;
         setTransparent(false);
-        PhysicsLayers.SetRacersApart(false);
+        PhysicsLayers.SetRacersApart(PhysicsWorld, false);
     }
 
     private void Reseat()

@@ -156,9 +156,10 @@ public sealed partial class BikeControl
         accel = 0f; shift = false; brake = false;
         if (crash) { steer = 0f; return; }
 
-        float target = steerFromAxis ? Input.GetAxis("Horizontal") : 0f;
+        var input = GameControls.Of(Input);
+        float target = steerFromAxis ? input.GetAxis("Horizontal") : 0f;
         steer = Angles.MoveTowards(steer, target, 0.1f);
-        float vertical = Input.GetAxis("Vertical");
+        float vertical = input.GetAxis("Vertical");
         accel = vertical;
         var level = gameControler.Instance;
         shift = level != null && level.NosApplied && (BoostHeld() || level.nosButtonHeld);
@@ -172,9 +173,8 @@ public sealed partial class BikeControl
         else rotX = 0f;
     }
 
-    /// <summary>The boost input: the left Shift key, Space, or the joystick's "Jump" button.</summary>
-    public static bool BoostHeld() =>
-        Input.GetKey(Key.LeftShift) || Input.GetKey(Key.Space) || Input.GetButton("Jump");
+    /// <summary>The boost input: the nitro action (Left Shift, Space, the pad's south button) or the joystick's "Jump" button.</summary>
+    public bool BoostHeld() => GameControls.Of(Input).GetAction(GameControls.Nitro) || Input.GetButton("Jump");
 
     /// <summary>Nitro thrust and charge; it runs once per wheel pass, so its force and rates count twice a step.</summary>
     private void NitroPass(RigidBody rb, float dt)

@@ -201,8 +201,9 @@ public sealed partial class BikeControl : Behaviour
     {
         if (activeControl)
         {
-            if (Input.GetKeyDown(Key.PageUp)) ShiftUp();
-            if (Input.GetKeyDown(Key.PageDown)) ShiftDown();
+            var input = GameControls.Of(Input);
+            if (input.GetActionDown(GameControls.ShiftUp)) ShiftUp();
+            if (input.GetActionDown(GameControls.ShiftDown)) ShiftDown();
         }
         BodyStep(Clock.DeltaTime);
     }

@@ -6,8 +6,9 @@ namespace LaneRush.Game;
 public static class PhysicsLayers
 {
     /// <summary>While apart, the player's vehicle passes through the racers (the protection after a reset).</summary>
-    public static void SetRacersApart(bool apart) =>
-        PhysicsWorld.IgnoreLayerCollision(BikeAnimation.PlayerLayer, BikeAnimation.RacerLayer, apart);
+    public static void SetRacersApart(PhysicsWorld physics, bool apart) =>
+        physics.IgnoreLayerCollision(BikeAnimation.PlayerLayer, BikeAnimation.RacerLayer, apart);
 
-    public static bool RacersApart => PhysicsWorld.GetIgnoreLayerCollision(BikeAnimation.PlayerLayer, BikeAnimation.RacerLayer);
+    public static bool RacersApart(PhysicsWorld physics) =>
+        physics.GetIgnoreLayerCollision(BikeAnimation.PlayerLayer, BikeAnimation.RacerLayer);
 }

@@ -19,15 +19,18 @@ public sealed class ScriptPlayer
     private readonly List<ScriptEvent> _events;
     private readonly List<(Key Key, float Until)> _held = new();
     private readonly List<Key> _tapped = new();
+    private readonly World _world;
     private readonly string _source;
     private readonly TextWriter _report;
     private int _next;
 
+    /// <param name="world">The world the steps act on.</param>
     /// <param name="source">The script's file name, for the reports.</param>
     /// <param name="report">Where a failed step is reported for the player (stderr); the log hears it too.</param>
-    public ScriptPlayer(List<ScriptEvent> events, string source = "input", TextWriter? report = null)
+    public ScriptPlayer(List<ScriptEvent> events, World world, string source = "input", TextWriter? report = null)
     {
         _events = events;
+        _world = world;
         _source = source;
         _report = report ?? Console.Error;
     }
@@ -39,9 +42,9 @@ public sealed class ScriptPlayer
 
     public void Apply()
     {
-        float now = Clock.UnscaledTime;
+        float now = _world.Clock.UnscaledTime;
         // A press is one frame down; it lifts on the next frame.
-        for (int i = 0; i < _tapped.Count; i++) Input.SetKey(_tapped[i], false);
+        for (int i = 0; i < _tapped.Count; i++) _world.Input.SetKey(_tapped[i], false);
         _tapped.Clear();
 
         while (_next < _events.Count && _events[_next].Time <= now + 1e-5f)
@@ -49,8 +52,8 @@ public sealed class ScriptPlayer
 
         for (int i = _held.Count - 1; i >= 0; i--)
         {
-            if (now >= _held[i].Until - 1e-5f) { Input.SetKey(_held[i].Key, false); _held.RemoveAt(i); }
-            else Input.SetKey(_held[i].Key, true);
+            if (now >= _held[i].Until - 1e-5f) { _world.Input.SetKey(_held[i].Key, false); _held.RemoveAt(i); }
+            else _world.Input.SetKey(_held[i].Key, true);
         }
     }
 
@@ -59,7 +62,7 @@ public sealed class ScriptPlayer
         switch (e.Action)
         {
             case ScriptAction.Press:
-                Input.SetKey(e.Key, true);
+                _world.Input.SetKey(e.Key, true);
                 _tapped.Add(e.Key);
                 break;
             case ScriptAction.Hold:
@@ -67,12 +70,12 @@ public sealed class ScriptPlayer
                 break;
             case ScriptAction.Release:
                 _held.RemoveAll(h => h.Key == e.Key);
-                Input.SetKey(e.Key, false);
+                _world.Input.SetKey(e.Key, false);
                 break;
             case ScriptAction.Click:
             {
-                var obj = World.Current.Find(e.ObjectName);
-                if (obj == null || !World.Current.Ui.Click(obj))
+                var obj = _world.Find(e.ObjectName);
+                if (obj == null || !_world.Ui.Click(obj))
                     Fail(e, now, $"no clickable button on an active object named '{Printable.Of(e.ObjectName)}'");
                 break;
             }

@@ -1,3 +1,4 @@
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Hosting;
 
 namespace LaneRush.Scripting;
@@ -11,11 +12,11 @@ public sealed class ScriptedRun : IFrameObserver, IDisposable
     private readonly ScriptPlayer? _player;
     private readonly TraceWriter? _trace;
 
-    public ScriptedRun(RunPlan plan, TextWriter report)
+    public ScriptedRun(RunPlan plan, TextWriter report, World world)
     {
         var o = plan.Options;
-        if (plan.Script.Count > 0) _player = new ScriptPlayer(plan.Script, Path.GetFileName(o.InputFile ?? "input"), report);
-        if (o.TraceFile != null) _trace = new TraceWriter(o.TraceFile, plan.Watches, o.TraceEvery);
+        if (plan.Script.Count > 0) _player = new ScriptPlayer(plan.Script, world, Path.GetFileName(o.InputFile ?? "input"), report);
+        if (o.TraceFile != null) _trace = new TraceWriter(o.TraceFile, plan.Watches, o.TraceEvery, world);
     }
 
     /// <summary>Script steps that failed or could not be carried out.</summary>

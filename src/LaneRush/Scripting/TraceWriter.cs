@@ -15,10 +15,12 @@ public sealed class TraceWriter : IDisposable
     private readonly float _every;
     private readonly Stream _stream;
     private readonly Utf8JsonWriter _json;
+    private readonly World _world;
     private float _next;
 
-    public TraceWriter(string path, List<WatchPath> watches, float every)
+    public TraceWriter(string path, List<WatchPath> watches, float every, World world)
     {
+        _world = world;
         _watches = watches;
         _every = every;
         _stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
@@ -28,7 +30,7 @@ public sealed class TraceWriter : IDisposable
     /// <summary>Writes a line if one is due.</summary>
     public void Sample()
     {
-        float now = Clock.UnscaledTime;
+        float now = _world.Clock.UnscaledTime;
         if (now + 1e-5f < _next) return;
         _next += _every;
         while (_next <= now) _next += _every;
@@ -36,9 +38,9 @@ public sealed class TraceWriter : IDisposable
         _json.Reset(_stream);
         _json.WriteStartObject();
         _json.WriteNumber("t", MathF.Round(now, 4));
-        _json.WriteNumber("game", MathF.Round(Clock.TimeSinceLevelLoad, 4));
-        _json.WriteNumber("timeScale", Clock.TimeScale);
-        _json.WriteNumber("scene", World.Current.ActiveScene?.BuildIndex ?? -1);
+        _json.WriteNumber("game", MathF.Round(_world.Clock.TimeSinceLevelLoad, 4));
+        _json.WriteNumber("timeScale", _world.Clock.TimeScale);
+        _json.WriteNumber("scene", _world.ActiveScene?.BuildIndex ?? -1);
         _json.WriteStartObject("watch");
         foreach (var w in _watches)
         {

@@ -65,10 +65,14 @@ public static class TypeIndex
         return map;
     }
 
-    /// <summary>The first live behaviour of the type, or null when it is a type with no behaviours live now.</summary>
+    /// <summary>
+    /// The first live behaviour of the type, the running world's own service of that type (its clock,
+    /// input, random service, saved progress or physics), or null when there is none live now.
+    /// </summary>
     public static object? FirstLive(Type type, string? objectName)
     {
         var world = World.Current;
+        if (objectName == null && WorldService(world, type) is { } service) return service;
         if (objectName != null)
         {
             var obj = world.Find(objectName);
@@ -77,6 +81,14 @@ public static class TypeIndex
         }
         return typeof(Behaviour).IsAssignableFrom(type) ? world.FindFirst(type) : null;
     }
+
+    private static object? WorldService(World world, Type type) =>
+        type == typeof(LaneRush.Engine.Timing.Clock) ? world.Clock
+        : type == typeof(LaneRush.Engine.Input.Input) ? world.Input
+        : type == typeof(LaneRush.Engine.Randomness.Rng) ? world.Rng
+        : type == typeof(LaneRush.Engine.Storage.Prefs) ? world.Prefs
+        : type == typeof(LaneRush.Engine.Physics.PhysicsWorld) ? world.Physics
+        : null;
 
     public const BindingFlags Members = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 }

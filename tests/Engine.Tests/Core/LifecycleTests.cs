@@ -19,7 +19,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "a:create", "a:enable", "b:create", "b:enable" }, lines);
 
         lines.Clear();
-        Clock.FixedDeltaTime = 1f / 60f;
+        world.Clock.FixedDeltaTime = 1f / 60f;
         world.Frame(1f / 60f);
         Assert.Equal(new[] { "a:start", "b:start", "a:physics", "b:physics", "a:frame", "b:frame" }, lines);
     }

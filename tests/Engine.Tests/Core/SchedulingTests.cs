@@ -55,7 +55,7 @@ public class SchedulingTests
     public void Routines_follow_the_time_scale(float scale, int expectedLines)
     {
         var (world, c) = Make();
-        Clock.TimeScale = scale;
+        world.Clock.TimeScale = scale;
         c.StartRoutine(c.Countdown());
         world.Step(80);
         Assert.Equal(expectedLines, c.Log.Count);
@@ -65,7 +65,7 @@ public class SchedulingTests
     public void Real_time_waits_ignore_the_time_scale()
     {
         var (world, c) = Make();
-        Clock.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
         c.StartRoutine(c.Real());
         world.Step(61);
         Assert.Single(c.Log);

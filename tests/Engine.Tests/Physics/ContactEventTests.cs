@@ -110,8 +110,8 @@ public class ContactEventTests
             box = PhysicsScene.Box(s, "box", new Vector3(0, 2, 0));
             box.Layer = boxLayer;
         });
-        PhysicsWorld.IgnoreLayerCollision(ignoreA, ignoreB);
-        Assert.True(PhysicsWorld.GetIgnoreLayerCollision(ignoreB, ignoreA));
+        scene.Physics.IgnoreLayerCollision(ignoreA, ignoreB);
+        Assert.True(scene.Physics.GetIgnoreLayerCollision(ignoreB, ignoreA));
         scene.Seconds(2f);
         Assert.Equal(fallsThrough, box.Node.Position.Y < -1f);
     }
@@ -129,11 +129,11 @@ public class ContactEventTests
             shelf.Node.Position = new Vector3(0, -3, 0);
             shelf.Add<BoxCollider>(c => c.Size = new Vector3(10, 1, 10));
         });
-        PhysicsWorld.IgnoreLayerCollision(10, 11);
+        scene.Physics.IgnoreLayerCollision(10, 11);
         scene.Seconds(2f);
         Assert.InRange(box.Node.Position.Y, -2.05f, -1.95f); // through the floor, onto the shelf
-        PhysicsWorld.IgnoreLayerCollision(10, 11, false);
-        Assert.False(PhysicsWorld.GetIgnoreLayerCollision(10, 11));
+        scene.Physics.IgnoreLayerCollision(10, 11, false);
+        Assert.False(scene.Physics.GetIgnoreLayerCollision(10, 11));
     }
 
     [Theory]

@@ -16,7 +16,7 @@ internal sealed class PhysicsScene : IDisposable
     {
         var catalog = new SceneCatalog().Register(0, "physics", build).Register(1, "empty", _ => { });
         _host = new HeadlessHost(catalog, frameTime: Step);
-        Clock.FixedDeltaTime = Step;
+        _host.World.Clock.FixedDeltaTime = Step;
         _host.Load(0);
     }
 
@@ -32,7 +32,6 @@ internal sealed class PhysicsScene : IDisposable
 
     public void Dispose()
     {
-        PhysicsWorld.ResetLayerCollisions();
         _host.World.Physics.Dispose();
         _host.Dispose();
     }

@@ -4,6 +4,7 @@ using LaneRush.Engine.Physics;
 
 namespace LaneRush.Engine.Tests.Physics;
 
+[Collection(TestCollections.SteadyFrames)]
 public class SteadyStateTests
 {
     /// <summary>Drives a bike and casts a rider's road rays every physics step, as the racing behaviours do.</summary>

@@ -10,7 +10,9 @@ public sealed class LogCapture : IDisposable
     public LogCapture()
     {
         StartupNotice.Take();
-        _sink = (level, line) => Lines.Add((level, line));
+        // The log is shared by the tests running beside this one: keep only this test's lines.
+        int thread = Environment.CurrentManagedThreadId;
+        _sink = (level, line) => { if (Environment.CurrentManagedThreadId == thread) Lines.Add((level, line)); };
         Log.AddSink(_sink);
     }
 

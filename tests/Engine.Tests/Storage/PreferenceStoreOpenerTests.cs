@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LaneRush.Engine.Tests.Storage;
 
+[Collection(TestCollections.StartupNotice)]
 public sealed class PreferenceStoreOpenerTests : IDisposable
 {
     private static readonly DateTime Now = new(2026, 12, 23, 13, 4, 5, DateTimeKind.Utc);

@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LaneRush.Engine.Tests.Storage;
 
+[Collection(TestCollections.SteadyFrames)]
 public sealed class SqlitePreferenceStoreTests : IDisposable
 {
     private readonly TempDir _dir = new();

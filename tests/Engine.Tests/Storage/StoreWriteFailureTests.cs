@@ -5,6 +5,7 @@ using Microsoft.Data.Sqlite;
 namespace LaneRush.Engine.Tests.Storage;
 
 /// <summary>A write the file refuses (here: another process holds the write lock) loses nothing.</summary>
+[Collection(TestCollections.StartupNotice)]
 public sealed class StoreWriteFailureTests
 {
     [Fact]

@@ -92,7 +92,7 @@ public class TweenArgumentTests
     {
         using var s = new TweenStage();
         var o = s.Spawn("o");
-        Timing.Clock.TimeScale = timeScale;
+        s.World.Clock.TimeScale = timeScale;
         Tween.MoveTo(o, Tween.Args("x", 4, "time", 4, "delay", 0.5f));
         s.Seconds(1.25f);
         Assert.Equal(expectedX, o.Position.X, 4);

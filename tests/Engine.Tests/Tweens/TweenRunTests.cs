@@ -6,6 +6,7 @@ using LaneRush.Engine.UI;
 
 namespace LaneRush.Engine.Tests.Tweens;
 
+[Collection(TestCollections.SteadyFrames)]
 public class TweenRunTests
 {
     [Theory]

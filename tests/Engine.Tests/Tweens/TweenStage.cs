@@ -21,7 +21,9 @@ internal sealed class TweenStage : IDisposable
         var catalog = new SceneCatalog().Register(0, "stage", _ => { }).Register(1, "other", _ => { });
         Host = new HeadlessHost(catalog, frameTime: FrameTime);
         Host.Load(0);
-        _sink = (level, line) => { if (level != LogLevel.Info) Warnings.Add(line); };
+        // The log is shared by the tests running beside this one: keep only this test's lines.
+        int thread = Environment.CurrentManagedThreadId;
+        _sink = (level, line) => { if (level != LogLevel.Info && Environment.CurrentManagedThreadId == thread) Warnings.Add(line); };
         Log.AddSink(_sink);
     }
 
@@ -60,5 +62,5 @@ internal sealed class CompletionProbe : Behaviour
 internal sealed class Drifter : Behaviour
 {
     protected internal override void OnFrame() =>
-        Node.LocalPosition += new Vector3(Timing.Clock.DeltaTime, 0f, 0f);
+        Node.LocalPosition += new Vector3(Clock.DeltaTime, 0f, 0f);
 }

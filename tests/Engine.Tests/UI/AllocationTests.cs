@@ -5,6 +5,7 @@ using LaneRush.Engine.UI;
 
 namespace LaneRush.Engine.Tests.UI;
 
+[Collection(TestCollections.SteadyFrames)]
 public class AllocationTests
 {
     [Fact]
@@ -50,10 +51,10 @@ public class AllocationTests
         }
         void Frame(Vector2 mouse, bool down, Key key)
         {
-            Input.Input.BeginFrame();
-            Input.Input.SetMouse(mouse, down);
-            Input.Input.SetKey(Key.Space, key == Key.Space);
-            Input.Input.SetKey(Key.Right, key == Key.Right);
+            world.Input.BeginFrame();
+            world.Input.SetMouse(mouse, down);
+            world.Input.SetKey(Key.Space, key == Key.Space);
+            world.Input.SetKey(Key.Right, key == Key.Right);
             world.Ui.ProcessInput();
             h.Painter.Calls.Clear();
             UiPainter.Draw(world, h.Painter);

@@ -181,7 +181,12 @@ public class ButtonFaultTests
     public void A_failing_click_listener_is_logged_outside_tests_and_the_next_listeners_still_run()
     {
         var lines = new List<string>();
-        void Sink(LaneRush.Engine.Diagnostics.LogLevel level, string line) => lines.Add(line);
+        // The log is shared by the tests running beside this one: keep only this test's lines.
+        int thread = Environment.CurrentManagedThreadId;
+        void Sink(LaneRush.Engine.Diagnostics.LogLevel level, string line)
+        {
+            if (Environment.CurrentManagedThreadId == thread) lines.Add(line);
+        }
         LaneRush.Engine.Diagnostics.Log.AddSink(Sink);
         try
         {

@@ -31,6 +31,8 @@ public class HeadlessRunTests
             Assert.Equal(JsonValueKind.Null, first.GetProperty("nobody/gameControler.Timer").ValueKind);
             Assert.Equal(1f, lines[4].GetProperty("timeScale").GetSingle());
             Assert.Equal(2f, lines[8].GetProperty("timeScale").GetSingle());
+            // The world's own services are watched like the behaviours.
+            Assert.Equal(2f, lines[8].GetProperty("watch").GetProperty("Clock.TimeScale").GetSingle());
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -25,8 +25,8 @@ public class ScriptStepTests
         var events = InputScript.Parse("0 call Prefs.SetInt Coins 7\n0 call Prefs.GetInt Coins", "in.txt");
         var failing = events[0] with { Arguments = new object?[] { null, 7 } };
         var report = new StringWriter();
-        var player = new ScriptPlayer(new List<ScriptEvent> { failing, events[1] }, "in.txt", report);
         using var host = TestSupport.GameHost.Start();
+        var player = new ScriptPlayer(new List<ScriptEvent> { failing, events[1] }, host.World, "in.txt", report);
         host.Load(0);
         host.BeforeWorldFrame = player.Apply;
         host.Driver.Step(2);

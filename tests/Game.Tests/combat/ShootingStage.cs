@@ -11,7 +11,7 @@ internal static class ShootingStage
     public static HeadlessHost Start(int level, int vehicle = 0, int seed = 7)
     {
         var host = GameHost.Start(level, mode: "car", vehicle: vehicle, seed: s => s.SetInt(gameConstants.Level, level));
-        Rng.Reseed(seed);
+        host.World.Rng.Reseed(seed);
         host.Load(CarShootingScene.BuildIndex);
         return host;
     }

@@ -73,11 +73,11 @@ public class LevelStartTests
         using var host = GameHost.StartRace(2);
         host.Driver.StepGameSeconds(1f);
         Assert.False(host.Driver.Click("TapToPlay"));
-        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
         host.Driver.StepGameSeconds(1.1f);
         Assert.True(host.Driver.Click("TapToPlay"));
         host.Driver.Step();
-        Assert.Equal(2f, Clock.TimeScale);
+        Assert.Equal(2f, host.World.Clock.TimeScale);
         Assert.True(gameControler.Instance!.starttime);
         Assert.True(GameManager.Instance.tabToStartGame);
         Assert.Null(host.Driver.Find("TapToPlay"));
@@ -92,7 +92,7 @@ public class LevelStartTests
         Assert.True(tutorial.Enabled);
         host.Driver.StepGameSeconds(2.1f);
         Assert.False(tutorial.Enabled);
-        Assert.Equal(2, Prefs.GetInt("Tutorial"));
+        Assert.Equal(2, host.World.Prefs.GetInt("Tutorial"));
 
         host.Load(GameScenes.RaceLevel);
         host.Driver.StepGameSeconds(5.6f);
@@ -120,7 +120,7 @@ public class LevelStartTests
             scene.Add("bgSound").Add<Engine.Audio.AudioSource>(a => a.Volume = source);
             scene.Add("controller").Add<gameControler>();
         });
-        using var world = new Engine.Hosting.HeadlessHost(catalog, Prefs.Store);
+        using var world = new Engine.Hosting.HeadlessHost(catalog, host.World.Prefs.Store);
         world.Load(0);
         world.Driver.Step();
         Assert.Equal(expected, world.Driver.Find("bgSound")!.Get<Engine.Audio.AudioSource>()!.Volume, 3);

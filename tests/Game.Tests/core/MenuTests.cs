@@ -22,7 +22,7 @@ public class MenuTests
         host.Driver.Step();
         Assert.True(host.Driver.Click("PlayBtn"));
         Assert.True(host.Driver.StepUntil(() => host.World.ActiveScene!.BuildIndex == GameScenes.ModeSelect, 300));
-        Assert.Equal(4, Prefs.GetInt("currentLevel"));
+        Assert.Equal(4, host.World.Prefs.GetInt("currentLevel"));
     }
 
     [Fact]
@@ -31,8 +31,8 @@ public class MenuTests
         using var host = GameHost.Start();
         host.Load(GameScenes.MainMenu);
         host.Driver.Step();
-        Assert.Equal((1, 1, 1, 1), (Prefs.GetInt("currentLevel"), Prefs.GetInt("Level"), Prefs.GetInt("checkToDecrease"), Prefs.GetInt("once")));
-        Assert.Equal((1f, 1f), (Prefs.GetFloat("Volume"), Prefs.GetFloat("bgVolume")));
+        Assert.Equal((1, 1, 1, 1), (host.World.Prefs.GetInt("currentLevel"), host.World.Prefs.GetInt("Level"), host.World.Prefs.GetInt("checkToDecrease"), host.World.Prefs.GetInt("once")));
+        Assert.Equal((1f, 1f), (host.World.Prefs.GetFloat("Volume"), host.World.Prefs.GetFloat("bgVolume")));
     }
 
     [Theory]

@@ -13,8 +13,8 @@ public class SharedStateTests
     [InlineData(5000, 1200, true, 3800)]
     public void Buying_spends_only_what_the_balance_holds(int balance, int price, bool bought, int left)
     {
-        Prefs.Store = new MemoryPreferenceStore();
-        Prefs.SetInt(gameConstants.coinsPreFix, balance);
+        var prefs = new Engine.Core.World(new Engine.Core.SceneCatalog()).Prefs;
+        prefs.SetInt(gameConstants.coinsPreFix, balance);
         Assert.Equal(bought, gameConstants.buyProcess(price));
         Assert.Equal(left, gameConstants.getMoney());
     }
@@ -22,8 +22,8 @@ public class SharedStateTests
     [Fact]
     public void A_reward_above_the_cap_is_refused_but_the_sum_that_crosses_it_stands()
     {
-        Prefs.Store = new MemoryPreferenceStore();
-        Prefs.SetInt(gameConstants.coinsPreFix, 98999);
+        var prefs = new Engine.Core.World(new Engine.Core.SceneCatalog()).Prefs;
+        prefs.SetInt(gameConstants.coinsPreFix, 98999);
         gameConstants.updateCurrency(35);
         Assert.Equal(99034, gameConstants.getMoney());
         gameConstants.updateCurrency(35);
@@ -36,9 +36,9 @@ public class SharedStateTests
     [InlineData(3, false)]
     public void Privacy_is_accepted_only_for_choice_two(int choice, bool accepted)
     {
-        Prefs.Store = new MemoryPreferenceStore();
+        var prefs = new Engine.Core.World(new Engine.Core.SceneCatalog()).Prefs;
         gameConstants.setPrivacy(choice);
-        Assert.Equal(choice, Prefs.GetInt(gameConstants.privacyString));
+        Assert.Equal(choice, prefs.GetInt(gameConstants.privacyString));
         Assert.Equal(accepted, gameConstants.privacyCheck());
     }
 

@@ -25,7 +25,7 @@ public class LevelSelectTests
         Assert.Equal(Enumerable.Range(open + 1, RaceTrack.Levels - open), locked);
         Assert.Equal(chosen, s.Get<levelHandler>().selectedLevel);
         for (int l = 1; l <= RaceTrack.Levels; l++) Assert.Equal(l == chosen, s.Shown($"LevelHighlight{l}"));
-        Assert.Equal(Math.Max(1, highest), Prefs.GetInt("Level"));
+        Assert.Equal(Math.Max(1, highest), s.Host.World.Prefs.GetInt("Level"));
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class LevelSelectTests
         s.Click("PlayBtn");
         s.Driver.Step(30);
         Assert.Equal(GameScenes.LevelSelect, s.Scene);
-        Assert.Equal(1, Prefs.GetInt("currentLevel"));
+        Assert.Equal(1, s.Host.World.Prefs.GetInt("currentLevel"));
 
         Assert.True(s.Click("Level2Btn"));
         Assert.Equal("PLAY", handler.playLabel.Value);
@@ -49,7 +49,7 @@ public class LevelSelectTests
         Assert.True(handler.startLoading);
         Assert.True(s.Shown("loading"));
         Assert.False(s.Shown("levelSelection"));
-        Assert.Equal(2, Prefs.GetInt("currentLevel"));
+        Assert.Equal(2, s.Host.World.Prefs.GetInt("currentLevel"));
         s.WaitForScene(GameScenes.VehicleShowroom);
     }
 
@@ -65,7 +65,7 @@ public class LevelSelectTests
         handler.levelLoad();
         s.Driver.Step(30);
         Assert.Equal(GameScenes.LevelSelect, s.Scene);
-        Assert.Equal(1, Prefs.GetInt("currentLevel"));
+        Assert.Equal(1, s.Host.World.Prefs.GetInt("currentLevel"));
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public class LevelSelectTests
         Assert.True(s.Shown("privacyBox"));
         Assert.True(s.Click(answer));
         Assert.False(s.Shown("privacyBox"));
-        Assert.Equal(privacySaved, Prefs.GetInt(gameConstants.privacyString));
-        Assert.Equal(0, Prefs.GetInt("ConsentSet"));
+        Assert.Equal(privacySaved, s.Host.World.Prefs.GetInt(gameConstants.privacyString));
+        Assert.Equal(0, s.Host.World.Prefs.GetInt("ConsentSet"));
     }
 
     [Fact]
@@ -104,6 +104,6 @@ public class LevelSelectTests
         s.Press(Key.Escape);
         Assert.False(s.Shown("privacyBox"));
         Assert.Equal(GameScenes.LevelSelect, s.Scene);
-        Assert.Equal(2, Prefs.GetInt(gameConstants.privacyString));
+        Assert.Equal(2, s.Host.World.Prefs.GetInt(gameConstants.privacyString));
     }
 }

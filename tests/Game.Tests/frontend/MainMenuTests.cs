@@ -13,9 +13,9 @@ public class MainMenuTests
     {
         using var s = FrontEndStage.Open(GameScenes.MainMenu, privacyAnswered: false);
         var menu = s.Get<menuHandler>();
-        Assert.Equal((1, 1, 1, 1), (Prefs.GetInt("once"), Prefs.GetInt("currentLevel"), Prefs.GetInt("Level"), Prefs.GetInt("checkToDecrease")));
-        Assert.True(Prefs.HasKey(gameConstants.coinsPreFix));
-        Assert.Equal((1f, 1f, 1f, 1f), (Prefs.GetFloat("Volume"), Prefs.GetFloat("bgVolume"), menu.gameVolume!.Value, menu.bgVolume!.Value));
+        Assert.Equal((1, 1, 1, 1), (s.Host.World.Prefs.GetInt("once"), s.Host.World.Prefs.GetInt("currentLevel"), s.Host.World.Prefs.GetInt("Level"), s.Host.World.Prefs.GetInt("checkToDecrease")));
+        Assert.True(s.Host.World.Prefs.HasKey(gameConstants.coinsPreFix));
+        Assert.Equal((1f, 1f, 1f, 1f), (s.Host.World.Prefs.GetFloat("Volume"), s.Host.World.Prefs.GetFloat("bgVolume"), menu.gameVolume!.Value, menu.bgVolume!.Value));
         Assert.True(s.Shown("privacyBox") && menu.IsPrivacyHidden);
         Assert.False(s.Shown("playBox"));
 
@@ -38,7 +38,7 @@ public class MainMenuTests
             p.SetFloat("bgVolume", 0.6f);
         });
         var menu = s.Get<menuHandler>();
-        Assert.Equal((9, 12, 350), (Prefs.GetInt("currentLevel"), Prefs.GetInt("Level"), Prefs.GetInt(gameConstants.coinsPreFix)));
+        Assert.Equal((9, 12, 350), (s.Host.World.Prefs.GetInt("currentLevel"), s.Host.World.Prefs.GetInt("Level"), s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix)));
         Assert.Equal((0.25f, 0.6f), (menu.gameVolume!.Value, menu.bgVolume!.Value));
         Assert.True(s.Shown("playBox"));
         Assert.False(s.Shown("privacyBox"));
@@ -52,7 +52,7 @@ public class MainMenuTests
     {
         using var s = FrontEndStage.Open(GameScenes.MainMenu, privacyAnswered: false);
         Assert.True(s.Click(answer));
-        Assert.Equal((consentSaved, privacySaved), (Prefs.GetInt("ConsentSet"), Prefs.GetInt(gameConstants.privacyString)));
+        Assert.Equal((consentSaved, privacySaved), (s.Host.World.Prefs.GetInt("ConsentSet"), s.Host.World.Prefs.GetInt(gameConstants.privacyString)));
         Assert.True(s.Shown("playBox"));
         Assert.False(s.Shown("privacyBox"));
         Assert.Equal(adsStarted, AdService.instance!.initialized);
@@ -86,7 +86,7 @@ public class MainMenuTests
         menu.gameVolume!.Value = 0.3f;
         menu.bgVolume!.Value = 0.8f;
         s.Driver.Step();
-        Assert.Equal((0.3f, 0.8f), (Prefs.GetFloat("Volume"), Prefs.GetFloat("bgVolume")));
+        Assert.Equal((0.3f, 0.8f), (s.Host.World.Prefs.GetFloat("Volume"), s.Host.World.Prefs.GetFloat("bgVolume")));
         Assert.Equal((0.3f, 0.8f), (AudioListener.Volume, music.Volume));
         Assert.True(music.IgnoreListenerVolume);
         // The keyboard moves the focused slider too: the game volume has the focus when the panel opens.
@@ -100,7 +100,7 @@ public class MainMenuTests
         s.Driver.Step(2);
         menu = s.Get<menuHandler>();
         Assert.Equal(0.8f, menu.bgVolume!.Value);
-        Assert.Equal(Prefs.GetFloat("Volume"), menu.gameVolume!.Value);
+        Assert.Equal(s.Host.World.Prefs.GetFloat("Volume"), menu.gameVolume!.Value);
     }
 
     [Theory]
@@ -152,8 +152,8 @@ public class MainMenuTests
         });
         s.Driver.Find("Menu")!.Call(operation);
         s.WaitForScene(opens);
-        Assert.Equal(currentLevel, Prefs.GetInt("currentLevel"));
-        Assert.Equal(currentLevel == 8 ? 0 : 2, Prefs.GetInt(gameConstants.levelIncrease));
+        Assert.Equal(currentLevel, s.Host.World.Prefs.GetInt("currentLevel"));
+        Assert.Equal(currentLevel == 8 ? 0 : 2, s.Host.World.Prefs.GetInt(gameConstants.levelIncrease));
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public class MainMenuTests
         Assert.False(s.Shown("exitBox"));
         // The pad's south button answers the focused ACCEPT.
         s.PressPad(Engine.Input.PadButton.South);
-        Assert.Equal(1, Prefs.GetInt("ConsentSet"));
+        Assert.Equal(1, s.Host.World.Prefs.GetInt("ConsentSet"));
         Assert.True(s.Shown("playBox"));
     }
 
@@ -212,7 +212,7 @@ public class MainMenuTests
         menu.playBox!.SetActive(false);
         menu.newPolicy!.SetActive(true);
         Assert.True(s.Click("PolicyCloseBtn"));
-        Assert.Equal(2, Prefs.GetInt(gameConstants.privacyString));
+        Assert.Equal(2, s.Host.World.Prefs.GetInt(gameConstants.privacyString));
         Assert.False(menu.IsPrivacyHidden || s.Shown("newPolicy"));
         Assert.True(s.Click("PlayBtn"));
         s.WaitForScene(GameScenes.ModeSelect);

@@ -24,7 +24,7 @@ public class ModeSelectTests
 
         Assert.True(s.Click("ContinueBtn"));
         s.WaitForScene(GameScenes.GunShowroom);
-        Assert.Equal(mode, Prefs.GetInt("currentLevel"));
+        Assert.Equal(mode, s.Host.World.Prefs.GetInt("currentLevel"));
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class ModeSelectTests
         var gm = GameManager.Instance;
         Assert.Equal((false, false, true, false), (gm.CarRacing, gm.BikeRacing, gm.SnowBikeRacing, gm.HorseRacing));
         for (int i = 1; i <= 4; i++) Assert.False(s.Shown($"Highlight{i}"));
-        Assert.Equal(6, Prefs.GetInt("currentLevel"));
+        Assert.Equal(6, s.Host.World.Prefs.GetInt("currentLevel"));
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class ModeSelectTests
         Assert.True(GameManager.Instance.BikeRacing);
         s.PressPad(PadButton.South); // the pick moved the focus to CONTINUE
         s.WaitForScene(GameScenes.GunShowroom);
-        Assert.Equal(2, Prefs.GetInt("currentLevel"));
+        Assert.Equal(2, s.Host.World.Prefs.GetInt("currentLevel"));
 
         s.Host.Load(GameScenes.ModeSelect);
         s.Driver.Step(2);

@@ -27,7 +27,7 @@ public class ScreenChainTests
         s.WaitForScene(GameScenes.RaceLevel);
 
         Assert.Equal(4, GameManager.Instance.RacingModeNumber);
-        Assert.Equal(3, Prefs.GetInt("currentLevel"));
+        Assert.Equal(3, s.Host.World.Prefs.GetInt("currentLevel"));
         Assert.Equal(3, gameControler.Instance!.levelNumber);
         Assert.NotNull(s.Driver.Find("Level3"));
     }

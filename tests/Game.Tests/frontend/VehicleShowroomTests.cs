@@ -79,7 +79,7 @@ public class VehicleShowroomTests
         Assert.Equal(price, Screen(s).convertTextToInt(index));
         Assert.Equal(locked ? "Left / Right: look    Enter: buy    F: free coins    Esc: back"
             : "Left / Right: look    Enter: continue    F: free coins    Esc: back", Screen(s).actionLabel!.Value);
-        Assert.Equal(2, Prefs.GetInt("Car1"));
+        Assert.Equal(2, s.Host.World.Prefs.GetInt("Car1"));
     }
 
     [Theory]
@@ -92,8 +92,8 @@ public class VehicleShowroomTests
         using var s = Open(coins);
         Steps(s, new string('R', index));
         Assert.True(s.Click($"BuyBtn{index + 1}"));
-        Assert.Equal(left, Prefs.GetInt(gameConstants.coinsPreFix));
-        Assert.Equal(owned ? 2 : 0, Prefs.GetInt(gameConstants.cars[index]));
+        Assert.Equal(left, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(owned ? 2 : 0, s.Host.World.Prefs.GetInt(gameConstants.cars[index]));
         Assert.Equal(!owned, s.Shown("lockImage"));
         Assert.Equal(!owned, s.Shown($"PricePanel{index + 1}"));
         Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), Screen(s).coinsText!.Value);
@@ -106,15 +106,15 @@ public class VehicleShowroomTests
         using var s = Open(600);
         Steps(s, "R");
         s.Press(Key.Enter);
-        Assert.Equal(350, Prefs.GetInt(gameConstants.coinsPreFix));
-        Assert.Equal(2, Prefs.GetInt("Car2"));
+        Assert.Equal(350, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(2, s.Host.World.Prefs.GetInt("Car2"));
         // An owned vehicle is never paid for again: Enter now goes on.
         Screen(s).purchase();
-        Assert.Equal(350, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(350, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
         s.Press(Key.Enter);
         Assert.True(s.Shown("loading"));
         s.WaitForScene(GameScenes.Garage);
-        Assert.Equal(350, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(350, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
     }
 
     [Fact]
@@ -125,12 +125,12 @@ public class VehicleShowroomTests
         s.Press(Key.Right);
         s.Driver.StepGameSeconds(1f);
         screen.purchase();
-        Assert.Equal(5000, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(5000, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
         s.Driver.StepGameSeconds(1.2f);
         screen.carPurchaseCoinsText[1]!.Value = "free?";
         screen.purchase();
-        Assert.Equal(0, Prefs.GetInt("Car2"));
-        Assert.Equal(5000, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(0, s.Host.World.Prefs.GetInt("Car2"));
+        Assert.Equal(5000, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
     }
 
     [Theory]
@@ -146,7 +146,7 @@ public class VehicleShowroomTests
         if (closeEarly) s.Click("AdRewardCloseBtn");
         s.Driver.StepSeconds(AdService.RewardedLength + 1f);
         bool paid = after != coins;
-        Assert.Equal(after, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(after, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
         Assert.Equal(paid, s.Shown("congratsWarning"));
         Assert.Equal(!paid, s.Shown("netWarning"));
         Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), Screen(s).coinsText!.Value);
@@ -170,7 +170,7 @@ public class VehicleShowroomTests
         {
             // One video watched to the end, then the next asked for while it is still loading.
             s.Driver.StepSeconds(AdService.RewardedLength + 0.5f);
-            Assert.Equal(150, Prefs.GetInt(gameConstants.coinsPreFix));
+            Assert.Equal(150, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
             s.Press(Key.Escape);
             s.Press(Key.F);
         }
@@ -207,7 +207,7 @@ public class VehicleShowroomTests
         Assert.Equal(refused, status.Value);
         s.Press(Key.F);
         s.Driver.StepSeconds(AdService.RewardedLength + 0.5f);
-        Assert.Equal(coins + 50, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(coins + 50, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
         Assert.Equal(afterVideo, status.Value);
     }
 
@@ -220,7 +220,7 @@ public class VehicleShowroomTests
         s.Click("BackBtn");
         s.WaitForScene(GameScenes.LevelSelect);
         s.Driver.StepSeconds(AdService.RewardedLength + 1f);
-        Assert.Equal(150, Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(150, s.Host.World.Prefs.GetInt(gameConstants.coinsPreFix));
     }
 
     [Theory]
@@ -231,10 +231,9 @@ public class VehicleShowroomTests
     [InlineData("PadEast", true, GameScenes.LevelSelect)]
     public void Continue_goes_on_after_the_loading_screen_and_back_returns(string how, bool online, int scene)
     {
-        Input.NetworkReachable = online;
-        try
+        using var s = Open();
+        s.Host.World.Input.NetworkReachable = online;
         {
-            using var s = Open();
             if (how == "Escape") s.Press(Key.Escape);
             else if (how == "PadEast") s.PressPad(PadButton.East);
             else Assert.True(s.Click(how));
@@ -249,7 +248,6 @@ public class VehicleShowroomTests
             }
             s.WaitForScene(scene);
         }
-        finally { Input.NetworkReachable = true; }
     }
 
     [Theory]

@@ -100,7 +100,7 @@ public class FinishTriggerTests
         using var s = new OutcomeStage();
         int shakes = 0;
         Action shake = () => shakes++;
-        LaneRush.Engine.Input.Input.Vibrated += shake;
+        s.Host.World.Input.Vibrated += shake;
         try
         {
             s.Through(s.Racer("Enemy"));
@@ -111,7 +111,7 @@ public class FinishTriggerTests
             Assert.True(s.Shown(gameControler.GameOverPopUp));
             Assert.Equal(1, shakes);
         }
-        finally { LaneRush.Engine.Input.Input.Vibrated -= shake; }
+        finally { s.Host.World.Input.Vibrated -= shake; }
     }
 
     [Fact]

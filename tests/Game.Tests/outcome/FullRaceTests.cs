@@ -27,9 +27,9 @@ public class FullRaceTests
 
         d.StepGameSeconds(gameControler.ResultDelay + 1f);
         Assert.True(c.popUps[gameControler.WinPopUp].ActiveSelf);
-        Assert.Equal(135, Prefs.GetInt(gameConstants.coinsPreFix));
-        Assert.Equal(2, Prefs.GetInt(gameConstants.Level));
-        Assert.Equal(2, Prefs.GetInt(gameConstants.levelIncrease));
+        Assert.Equal(135, host.World.Prefs.GetInt(gameConstants.coinsPreFix));
+        Assert.Equal(2, host.World.Prefs.GetInt(gameConstants.Level));
+        Assert.Equal(2, host.World.Prefs.GetInt(gameConstants.levelIncrease));
         Assert.Equal("35", c.rewardText[0].Value);
         // The clock stopped at the line, and the pop-up tells the time raced.
         Assert.Equal(raceTime, c.Timer);
@@ -45,7 +45,7 @@ public class FullRaceTests
 
         Assert.True(d.Click("NextBtn"));
         d.Step(2);
-        Assert.Equal(2, Prefs.GetInt(gameConstants.currentLevel));
+        Assert.Equal(2, host.World.Prefs.GetInt(gameConstants.currentLevel));
         Assert.NotNull(d.Find("Level2"));
     }
 }

@@ -23,7 +23,7 @@ public class NavigationTests
         Act(s, pauseWith);
         d.Step();
         Assert.True(s.C.gamePause);
-        Assert.Equal(0f, Clock.TimeScale);
+        Assert.Equal(0f, s.Host.World.Clock.TimeScale);
         Assert.True(s.Shown(gameControler.PausePopUp));
         Assert.True(AudioListener.Paused);
         Assert.False(s.C.gameCanvas[0]!.Enabled);
@@ -36,7 +36,7 @@ public class NavigationTests
         Act(s, resumeWith);
         d.Step();
         Assert.False(s.C.gamePause);
-        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(1f, s.Host.World.Clock.TimeScale);
         Assert.False(s.Shown(gameControler.PausePopUp));
         Assert.False(AudioListener.Paused);
         Assert.True(s.C.gameCanvas[0]!.Enabled);
@@ -63,7 +63,7 @@ public class NavigationTests
         s.C.pauseGame1();
         Assert.False(s.C.gamePause);
         Assert.False(s.Shown(gameControler.PausePopUp));
-        Assert.NotEqual(0f, Clock.TimeScale);
+        Assert.NotEqual(0f, s.Host.World.Clock.TimeScale);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class NavigationTests
         s.Driver.Press(Key.Enter);
         s.Driver.Step(2);
         Assert.NotSame(before, gameControler.Instance);
-        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(1f, s.Host.World.Clock.TimeScale);
     }
 
     [Fact]
@@ -96,14 +96,14 @@ public class NavigationTests
         s.Driver.Step(2);
         Assert.NotSame(first, s.C);
         Assert.Equal(GameScenes.RaceLevel, s.Host.World.ActiveScene!.BuildIndex);
-        Assert.Equal(1f, Clock.TimeScale);
-        Assert.Equal(1, Prefs.GetInt(gameConstants.checkToDecrease));
+        Assert.Equal(1f, s.Host.World.Clock.TimeScale);
+        Assert.Equal(1, s.Host.World.Prefs.GetInt(gameConstants.checkToDecrease));
         Assert.False(s.C.gamePause);
 
-        Prefs.SetInt(gameConstants.checkToDecrease, 5);
+        s.Host.World.Prefs.SetInt(gameConstants.checkToDecrease, 5);
         GameManager.Instance.adWatched = true;
         s.C.restart();
-        Assert.Equal(5, Prefs.GetInt(gameConstants.checkToDecrease));
+        Assert.Equal(5, s.Host.World.Prefs.GetInt(gameConstants.checkToDecrease));
     }
 
     [Fact]
@@ -114,9 +114,9 @@ public class NavigationTests
         s.C.gameWinFunc();
         s.C.nextLevel();
         s.C.nextLevel();
-        Assert.Equal(8, Prefs.GetInt(gameConstants.currentLevel));
+        Assert.Equal(8, s.Host.World.Prefs.GetInt(gameConstants.currentLevel));
         s.Driver.Step(2);
-        Assert.Equal(8, Prefs.GetInt(gameConstants.currentLevel));
+        Assert.Equal(8, s.Host.World.Prefs.GetInt(gameConstants.currentLevel));
         Assert.NotNull(s.Driver.Find("Level8"));
     }
 
@@ -126,7 +126,7 @@ public class NavigationTests
     public void The_menu_button_shows_the_loading_pop_up_and_opens_the_menu_after_three_seconds(bool online, string line, string text)
     {
         using var s = new OutcomeStage();
-        Input.NetworkReachable = online;
+        s.Host.World.Input.NetworkReachable = online;
         try
         {
             s.C.gameOver = true;
@@ -138,12 +138,12 @@ public class NavigationTests
             Assert.Equal(line, loading.Single(o => o.ActiveSelf).Name);
             // The pop-up says where MENU goes, not that a level is coming.
             Assert.Equal(text, loading.Single(o => o.ActiveSelf).Get<LaneRush.Engine.UI.Text>()!.Value);
-            Assert.Equal(1, Prefs.GetInt(gameConstants.checkToDecrease));
+            Assert.Equal(1, s.Host.World.Prefs.GetInt(gameConstants.checkToDecrease));
             s.Driver.StepGameSeconds(2.9f);
             Assert.Equal(GameScenes.RaceLevel, s.Host.World.ActiveScene!.BuildIndex);
             Assert.True(s.Driver.StepUntil(() => s.Host.World.ActiveScene!.BuildIndex == GameScenes.MainMenu, 60));
         }
-        finally { Input.NetworkReachable = true; }
+        finally { s.Host.World.Input.NetworkReachable = true; }
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public class NavigationTests
         using var s = new OutcomeStage(7, 7, coins: 100);
         int shakes = 0;
         Action shake = () => shakes++;
-        Input.Vibrated += shake;
+        s.Host.World.Input.Vibrated += shake;
         try
         {
             s.C.gameOver = true;
@@ -165,13 +165,13 @@ public class NavigationTests
             Assert.False(s.C.starttime);
             Assert.False(s.C.gameCanvas[0]!.Enabled);
             Assert.Equal(100, gameConstants.getMoney());
-            Assert.Equal(7, Prefs.GetInt(gameConstants.Level));
-            Assert.Equal(0, Prefs.GetInt(gameConstants.levelIncrease));
+            Assert.Equal(7, s.Host.World.Prefs.GetInt(gameConstants.Level));
+            Assert.Equal(0, s.Host.World.Prefs.GetInt(gameConstants.levelIncrease));
             // The advert comes half a second later and takes the fade canvas with it.
             s.Driver.StepGameSeconds(gameControler.LossAdDelay + 0.05f);
             Assert.False(s.C.fadingObject!.Parent!.Get<LaneRush.Engine.UI.Canvas>()!.Enabled);
         }
-        finally { Input.Vibrated -= shake; }
+        finally { s.Host.World.Input.Vibrated -= shake; }
     }
 
     [Theory]
@@ -196,6 +196,6 @@ public class NavigationTests
         using var s = new OutcomeStage();
         s.C.gameOver = lost;
         s.Host.Quit();
-        Assert.Equal(marker, Prefs.GetInt(gameConstants.checkToDecrease));
+        Assert.Equal(marker, s.Host.World.Prefs.GetInt(gameConstants.checkToDecrease));
     }
 }

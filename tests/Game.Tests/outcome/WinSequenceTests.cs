@@ -26,16 +26,16 @@ public class WinSequenceTests
     {
         using var s = new OutcomeStage(current, highest);
         Win(s);
-        Assert.Equal(highestAfter, Prefs.GetInt(gameConstants.Level));
-        Assert.Equal(currentAfter, Prefs.GetInt(gameConstants.currentLevel));
-        Assert.Equal(pending, Prefs.GetInt(gameConstants.levelIncrease));
+        Assert.Equal(highestAfter, s.Host.World.Prefs.GetInt(gameConstants.Level));
+        Assert.Equal(currentAfter, s.Host.World.Prefs.GetInt(gameConstants.currentLevel));
+        Assert.Equal(pending, s.Host.World.Prefs.GetInt(gameConstants.levelIncrease));
         Assert.True(s.Shown(popUp));
         Assert.False(s.Shown(popUp == gameControler.WinPopUp ? gameControler.LastLevelPopUp : gameControler.WinPopUp));
 
         Assert.True(s.Driver.Click(popUp == gameControler.WinPopUp ? "NextBtn" : "PlayAgainBtn"));
         s.Driver.Step(2);
-        Assert.Equal(nextPlayed, Prefs.GetInt(gameConstants.currentLevel));
-        Assert.Equal(0, Prefs.GetInt(gameConstants.levelIncrease));
+        Assert.Equal(nextPlayed, s.Host.World.Prefs.GetInt(gameConstants.currentLevel));
+        Assert.Equal(0, s.Host.World.Prefs.GetInt(gameConstants.levelIncrease));
         Assert.NotNull(s.Driver.Find($"Level{nextPlayed}"));
         Assert.Equal(GameScenes.RaceLevel, s.Host.World.ActiveScene!.BuildIndex);
     }
@@ -81,7 +81,7 @@ public class WinSequenceTests
         s.Driver.Step(5);
         Assert.False(s.Shown(gameControler.WinPopUp));
         Assert.Equal(100, gameConstants.getMoney());
-        Assert.Equal(7, Prefs.GetInt(gameConstants.Level));
+        Assert.Equal(7, s.Host.World.Prefs.GetInt(gameConstants.Level));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class WinSequenceTests
             s.Driver.StepGameSeconds(gameControler.IntroLength + 0.1f);
         }
         Assert.Equal(new[] { false, false, true, false, false, true, false }, seen);
-        Assert.Equal(2, Prefs.GetInt(gameConstants.rateText));
+        Assert.Equal(2, s.Host.World.Prefs.GetInt(gameConstants.rateText));
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class WinSequenceTests
         s.Driver.Step();
         Assert.False(s.Shown(gameControler.RatePopUp));
         Assert.Equal(0, GameManager.Instance.countRates);
-        Assert.Equal(1, Prefs.GetInt(gameConstants.rateText));
+        Assert.Equal(1, s.Host.World.Prefs.GetInt(gameConstants.rateText));
         Assert.True(s.Shown(gameControler.WinPopUp));
     }
 }

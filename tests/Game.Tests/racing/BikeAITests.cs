@@ -93,20 +93,20 @@ public class BikeAITests
         }
         r.AI.changeLane(0);
         Assert.Equal(moves ? 2 : 1, r.AI.counter1);
-        Assert.InRange(r.AI.nextLaneChange - Clock.Time, BikeAI.LaterWait, BikeAI.LaterWait + BikeAI.WaitSpread);
+        Assert.InRange(r.AI.nextLaneChange - r.Rig.Host.World.Clock.Time, BikeAI.LaterWait, BikeAI.LaterWait + BikeAI.WaitSpread);
     }
 
     [Fact]
     public void The_first_change_comes_8_to_13_s_after_start_and_later_ones_5_to_10_s_apart()
     {
         using var r = new Racer(LaneZ(2));
-        float first = r.AI.nextLaneChange - Clock.Time;
+        float first = r.AI.nextLaneChange - r.Rig.Host.World.Clock.Time;
         Assert.InRange(first, BikeAI.FirstWait - 0.05f, BikeAI.FirstWait + BikeAI.WaitSpread);
         float due = r.AI.nextLaneChange;
         Assert.True(r.Rig.Driver.StepUntil(() => r.AI.nextLaneChange != due, 60 * 14));
-        Assert.InRange(Clock.Time - due, 0f, 0.05f);
+        Assert.InRange(r.Rig.Host.World.Clock.Time - due, 0f, 0.05f);
         Assert.Equal(BikeAI.LaterWait, r.AI.TimeLimit);
-        Assert.InRange(r.AI.nextLaneChange - Clock.Time, BikeAI.LaterWait, BikeAI.LaterWait + BikeAI.WaitSpread);
+        Assert.InRange(r.AI.nextLaneChange - r.Rig.Host.World.Clock.Time, BikeAI.LaterWait, BikeAI.LaterWait + BikeAI.WaitSpread);
     }
 
     [Fact]

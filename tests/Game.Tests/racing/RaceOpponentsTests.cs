@@ -14,8 +14,8 @@ public class RaceOpponentsTests
     private static HeadlessHost Race(int level, string mode = "bike", int vehicle = 0)
     {
         // The racers' lane changes are random: the same draws every run.
-        Rng.Reseed(5);
         var host = GameHost.Start(level, mode, vehicle);
+        host.World.Rng.Reseed(5);
         host.Load(GameScenes.RaceLevel);
         host.Driver.Step();
         return host;

@@ -23,7 +23,7 @@ public class AdServiceTests
         var (host, ads) = Start();
         using (host)
         {
-            Clock.TimeScale = 0f; // a paused game still shows and closes ads
+            host.World.Clock.TimeScale = 0f; // a paused game still shows and closes ads
             ads.ShowInterstitial();
             host.Driver.StepSeconds(1f);
             Assert.False(host.Driver.Click("AdCloseBtn"));

@@ -19,14 +19,14 @@ public class LaunchTests
         using var host = GameHost.Start();
         host.Load(scene);
         host.Driver.Step(2);
-        Assert.Equal(1, Prefs.GetInt("once"));
-        Assert.Equal(1, Prefs.GetInt("Level"));
-        Assert.Equal(1, Prefs.GetInt("currentLevel"));
-        Assert.Equal(1, Prefs.GetInt("checkToDecrease"));
-        Assert.True(Prefs.HasKey("coinsCounter"));
-        Assert.Equal(0, Prefs.GetInt("coinsCounter"));
-        Assert.Equal(1f, Prefs.GetFloat("Volume"));
-        Assert.Equal(1f, Prefs.GetFloat("bgVolume"));
+        Assert.Equal(1, host.World.Prefs.GetInt("once"));
+        Assert.Equal(1, host.World.Prefs.GetInt("Level"));
+        Assert.Equal(1, host.World.Prefs.GetInt("currentLevel"));
+        Assert.Equal(1, host.World.Prefs.GetInt("checkToDecrease"));
+        Assert.True(host.World.Prefs.HasKey("coinsCounter"));
+        Assert.Equal(0, host.World.Prefs.GetInt("coinsCounter"));
+        Assert.Equal(1f, host.World.Prefs.GetFloat("Volume"));
+        Assert.Equal(1f, host.World.Prefs.GetFloat("bgVolume"));
     }
 
     [Fact]
@@ -43,12 +43,12 @@ public class LaunchTests
         });
         host.Load(GameScenes.RaceLevel);
         host.Driver.Step(2);
-        Assert.Equal(1, Prefs.GetInt("once"));
-        Assert.Equal(9, Prefs.GetInt("Level"));
-        Assert.Equal(4, Prefs.GetInt("currentLevel"));
-        Assert.Equal(275, Prefs.GetInt("coinsCounter"));
-        Assert.Equal(0.25f, Prefs.GetFloat("Volume"));
-        Assert.Equal(0.5f, Prefs.GetFloat("bgVolume"));
+        Assert.Equal(1, host.World.Prefs.GetInt("once"));
+        Assert.Equal(9, host.World.Prefs.GetInt("Level"));
+        Assert.Equal(4, host.World.Prefs.GetInt("currentLevel"));
+        Assert.Equal(275, host.World.Prefs.GetInt("coinsCounter"));
+        Assert.Equal(0.25f, host.World.Prefs.GetFloat("Volume"));
+        Assert.Equal(0.5f, host.World.Prefs.GetFloat("bgVolume"));
     }
 
     [Theory]

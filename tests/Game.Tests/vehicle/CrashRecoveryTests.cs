@@ -119,7 +119,7 @@ public class CrashRecoveryTests
         Assert.Equal(LaneZ, run.Body.Node.Position.Z, 2);
         Assert.InRange(run.Body.Node.Position.Y, -0.05f, 0.2f);
         Assert.True(run.Bike.speed < 1f, $"{run.Bike.speed:0.0} km/h just after the reset");
-        Assert.True(PhysicsLayers.RacersApart);
+        Assert.True(PhysicsLayers.RacersApart(run.Host.World.Physics));
         // Set down ahead of what it hit, not inside it.
         var (_, back) = run.BodySpan();
         var (obstacleFront, _) = run.ObstacleSpan();
@@ -134,6 +134,6 @@ public class CrashRecoveryTests
         Assert.Equal(LaneZ, run.Body.Node.Position.Z, 1);
         Assert.True(run.Bike.speed > 30f, $"{run.Bike.speed:0.0} km/h four seconds after the reset");
         Assert.True(run.Body.Node.Position.X < crashedAt - 25f, $"only at x {run.Body.Node.Position.X:0.0}, crashed at {crashedAt:0.0}");
-        Assert.False(PhysicsLayers.RacersApart);
+        Assert.False(PhysicsLayers.RacersApart(run.Host.World.Physics));
     }
 }

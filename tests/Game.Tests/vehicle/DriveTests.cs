@@ -138,7 +138,7 @@ public class DriveTests(Xunit.Abstractions.ITestOutputHelper output)
         using var rig = Ready(VehicleModels.Bike, player: true,
             extra: s => RaceTrackProps.Barrier(s.Add("Props"), barrierX, 3));
         var bike = rig.Bike(0);
-        LaneRush.Engine.Timing.Clock.TimeScale = timeScale;
+        rig.Host.World.Clock.TimeScale = timeScale;
         rig.Driver.Hold(Key.W);
         if (nitro)
         {

@@ -13,7 +13,7 @@ public class NitroTests
     {
         using var rig = RaceRig.With(RaceRig.BareVehicle("Bike"));
         var level = rig.Level;
-        Clock.TimeScale = timeScale;
+        rig.Host.World.Clock.TimeScale = timeScale;
         level.NosStartFunc();
         rig.Driver.StepGameSeconds(1.9f);
         Assert.True(level.nosPressed);

@@ -87,7 +87,7 @@ public class RiderFallTests
         Assert.Same(race.Seat, race.RiderNode.Parent);
         Assert.Equal(race.Rider.myPosition, race.RiderNode.Node.LocalPosition);
         Assert.Equal(270f, race.Body.Node.EulerAngles.Y, 1);
-        Assert.True(PhysicsLayers.RacersApart);
+        Assert.True(PhysicsLayers.RacersApart(race.Rig.Host.World.Physics));
         Assert.True(race.Rider.ignoreCol);
         // Set down 2 ahead (the race runs along -x), in its lane, standing on the road (its top at y 0)
         // rather than dropped onto it.
@@ -101,7 +101,7 @@ public class RiderFallTests
         Assert.False(race.Bike.crash);
         race.Rig.Driver.StepGameSeconds(0.3f);
         Assert.False(race.Rider.ignoreCol);
-        Assert.False(PhysicsLayers.RacersApart);
+        Assert.False(PhysicsLayers.RacersApart(race.Rig.Host.World.Physics));
         race.Rider.RayHit("Street");
         Assert.True(race.Bike.crash);
     }
@@ -199,12 +199,14 @@ public class RiderFallTests
     [Fact]
     public void Leaving_the_level_during_the_protection_lets_the_racers_collide_again()
     {
+        Engine.Physics.PhysicsWorld physics;
         using (var race = new Race())
         {
+            physics = race.Rig.Host.World.Physics;
             race.Rig.Level.ResetPlayer();
-            Assert.True(PhysicsLayers.RacersApart);
+            Assert.True(PhysicsLayers.RacersApart(race.Rig.Host.World.Physics));
             race.Rig.Host.Load(0);   // the restart button reloads the level
         }
-        Assert.False(PhysicsLayers.RacersApart);
+        Assert.False(PhysicsLayers.RacersApart(physics));
     }
 }

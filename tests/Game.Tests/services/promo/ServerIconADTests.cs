@@ -145,9 +145,9 @@ public class ServerIconADTests
     {
         await using var server = Serve(_ => "[]");
         using var stage = new PromoStage(server.Url("/silent.json"), waitForAnswers: false);
-        long before = Clock.FrameCount;
+        long before = stage.Host.World.Clock.FrameCount;
         stage.Host.Driver.StepSeconds(2f);
-        Assert.Equal(before + 120, Clock.FrameCount);
+        Assert.Equal(before + 120, stage.Host.World.Clock.FrameCount);
         Assert.False(stage.Fetcher.adsFetched);
         Assert.Single(stage.Fetcher.requestTimes);
         Assert.False(stage.Slot(0).showingAd);
@@ -185,15 +185,13 @@ public class ServerIconADTests
     [Fact]
     public void Off_line_the_fetcher_sends_nothing_and_waits_the_same_growing_spells()
     {
-        Input.NetworkReachable = false;
-        try
+        using var stage = new PromoStage("http://127.0.0.1:9/ads.json");
+        stage.Host.World.Input.NetworkReachable = false;
         {
-            using var stage = new PromoStage("http://127.0.0.1:9/ads.json");
             stage.Host.Driver.StepSeconds(1f + 2f + 3f + 0.5f);
             Assert.Empty(stage.Fetcher.requestTimes);
             Assert.Equal(5, stage.Fetcher.waitTime); // waits of 1, 2 and 3 s are over, the one of 4 s has begun
         }
-        finally { Input.NetworkReachable = true; }
     }
 
     [Fact]
