@@ -19,10 +19,10 @@ public sealed class PlayerInputTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    [Fact]
+    [PointerRobotFact]
     public void A_player_clicks_on_to_the_race_taps_to_start_and_drives_with_the_keyboard()
     {
-        if (Tool("xdotool") is not string xdotool || Tool("Xvfb") is not string xvfb) return; // without a pointer robot the other window tests still cover drawing
+        string xdotool = Tool("xdotool")!, xvfb = Tool("Xvfb")!;
         // A display of its own: the shared test window must not sit over the game's.
         using var screen = PrivateDisplay.Start(xvfb);
         _display = screen.Name;
@@ -60,10 +60,10 @@ public sealed class PlayerInputTests : IDisposable
         }
     }
 
-    [Fact]
+    [PointerRobotFact]
     public void Key_taps_and_clicks_shorter_than_a_frame_each_change_lane_once()
     {
-        if (Tool("xdotool") is not string xdotool || Tool("Xvfb") is not string xvfb) return; // as above
+        string xdotool = Tool("xdotool")!, xvfb = Tool("Xvfb")!;
         using var screen = PrivateDisplay.Start(xvfb);
         _display = screen.Name;
         string trace = Path.Combine(_dir, "trace.jsonl");
@@ -231,7 +231,7 @@ public sealed class PlayerInputTests : IDisposable
         }
     }
 
-    private static string? Tool(string name)
+    internal static string? Tool(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
             if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);

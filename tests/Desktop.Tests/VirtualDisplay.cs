@@ -117,3 +117,16 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
         if (!VirtualDisplay.Possible) Skip = VirtualDisplay.SkipReason;
     }
 }
+
+/// <summary>
+/// A test that plays the game through the X server's own input: skipped, with the reason, without
+/// the pointer robot (xdotool) or a display server of its own (Xvfb).
+/// </summary>
+public sealed class PointerRobotFactAttribute : FactAttribute
+{
+    public PointerRobotFactAttribute()
+    {
+        if (PlayerInputTests.Tool("xdotool") == null || PlayerInputTests.Tool("Xvfb") == null)
+            Skip = "no xdotool or Xvfb: the player-input tests need both (apt-get install xdotool xvfb)";
+    }
+}

@@ -157,28 +157,19 @@ public sealed class PreferenceStoreOpenerTests : IDisposable
         AssertInMemory(opened);
     }
 
-    [Fact]
+    [FileModesFact]
     public void A_read_only_data_directory_gives_an_in_memory_store_and_a_notice()
     {
-        if (OperatingSystem.IsWindows()) return;
         string dir = Directory.CreateDirectory(_dir.File("readonly")).FullName;
         File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
-            if (CanWriteAnyway(dir)) return; // root ignores the mode bits; the blocked-path case covers this
             AssertInMemory(PreferenceStoreOpener.Open(dir));
         }
         finally
         {
             File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
-    }
-
-    private static bool CanWriteAnyway(string dir)
-    {
-        try { File.WriteAllText(Path.Combine(dir, "probe"), ""); File.Delete(Path.Combine(dir, "probe")); return true; }
-        catch (UnauthorizedAccessException) { return false; }
-        catch (IOException) { return false; }
     }
 
     private void AssertInMemory(OpenedPreferences opened)
