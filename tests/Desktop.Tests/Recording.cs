@@ -2,15 +2,16 @@ namespace LaneRush.Desktop.Tests;
 
 /// <summary>
 /// What the null sink heard, measured: levels, peaks, the strength of one tone, the loudest pitch in
-/// a band. Times are seconds of the game's own clock: the recording is lined up on the first sound
-/// the game made, which is its music starting on the first frame (the device sends only silence
-/// before it).
+/// a band. Times are seconds of the game's own clock once the recording is lined up on a sound whose
+/// moment the game's trace gives (<see cref="LineUpOn"/>); until then they count from the first sound
+/// heard. The first sound heard is not the game's first frame: the sound card starts pulling the mix
+/// well over a second after the window opens here, and whatever played before then is late or lost.
 /// </summary>
 public sealed class Recording
 {
     public const int FullScale = 32767;
     private readonly short[] _s;
-    private readonly int _start;
+    private int _start;
 
     public Recording(short[] samples)
     {
@@ -56,7 +57,11 @@ public sealed class Recording
     public double Tone(double from, double to, double hz)
     {
         var (a, b) = Span(from, to);
-        int n = b - a;
+        return ToneAt(a, b - a, hz);
+    }
+
+    private double ToneAt(int a, int n, double hz)
+    {
         if (n < 8) return 0;
         double k = 2 * Math.Cos(2 * Math.PI * hz / Rate), s1 = 0, s2 = 0;
         for (int i = 0; i < n; i++)
@@ -68,6 +73,53 @@ public sealed class Recording
         }
         double power = s1 * s1 + s2 * s2 - k * s1 * s2;
         return 4 * Math.Sqrt(Math.Max(0, power)) / n; // a Hann window halves a tone's sum
+    }
+
+    /// <summary>
+    /// Lines the recording up so that the first burst of <paramref name="hz"/> at least
+    /// <paramref name="level"/> strong (a scripted click) falls at <paramref name="at"/> seconds of the
+    /// game's clock. False, and nothing moved, when no such burst is heard.
+    /// </summary>
+    public bool LineUpOn(double at, double hz, double level = 400)
+    {
+        if (!Heard) return false;
+        const double frame = 0.025;
+        int step = (int)(frame / 2 * Rate), width = (int)(frame * Rate);
+        for (int a = _start; a + width <= _s.Length; a += step)
+        {
+            if (ToneAt(a, width, hz) < level) continue;
+            _start = a - (int)(at * Rate);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// How far a tone stays up after a moment: its median strength over 25 ms frames from 0.1 s before
+    /// <paramref name="at"/> to <paramref name="length"/> after, over its median in the two seconds
+    /// before. A long sound (the crash) stands out; a click a few milliseconds long does not.
+    /// </summary>
+    public double Sustained(double at, double hz, double length = 0.35)
+    {
+        const double frame = 0.025;
+        var during = new List<double>();
+        for (double t = at - 0.1; t < at + length; t += frame) during.Add(Tone(t, t + frame, hz));
+        return Median(during) / Math.Max(Usual(at - 0.1, hz), 1.0);
+    }
+
+    private double Usual(double before, double hz)
+    {
+        const double frame = 0.025;
+        var usual = new List<double>();
+        for (double t = before - 2.0; t < before - frame; t += frame) usual.Add(Tone(t, t + frame, hz));
+        return Median(usual);
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     /// <summary>The strongest frequency between <paramref name="lowHz"/> and <paramref name="highHz"/> over a stretch.</summary>

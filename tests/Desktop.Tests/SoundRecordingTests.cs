@@ -24,48 +24,77 @@ public sealed class SoundRecordingTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    [SoundFact]
-    public void A_race_at_full_volume_never_clips_its_engine_rises_with_speed_and_its_buttons_sound_on_time()
-    {
-        var (sound, trace) = Play("race", new[] { "--scene", "6", "--level", "2" }, 12,
-            "3 click TapToPlay\n5.6 hold Up 8\n6.5 click LeftBtn\n",
-            "gameControler.PlayerBike.audioSource.Pitch");
+    // A level-3 bike that stays in the player's lane meets no racer: it takes the lane's first
+    // nitro pickup at about 7.5 s, then one step left puts it in front of the lane-2 barrier at
+    // about 10.1 s. The seed fixes the racers, so the same happens in every run, windowed or not.
+    private const string RaceScript = "3 click TapToPlay\n5.6 hold Up 6\n8 click LeftBtn\n";
+    private const string Pitch = "gameControler.PlayerBike.audioSource.Pitch", Crashed = "gameControler.PlayerBike.crash",
+        Collecting = "CollectSound/AudioSource.IsPlaying";
 
-        Assert.True(sound.Heard && sound.Length > 10, $"the race is heard ({sound.Length:0.0} s)");
+    [SoundFact]
+    public void A_race_at_full_volume_never_clips_its_engine_rises_with_speed_and_its_pickup_and_crash_sound_on_time()
+    {
+        var (sound, trace) = Play("race", new[] { "--scene", "6", "--level", "3", "--seed", "7" }, 11.5, RaceScript,
+            string.Join(',', Pitch, Crashed, Collecting));
+
+        Assert.True(sound.Heard && sound.Length > 8, $"the race is heard ({sound.Length:0.0} s)");
         int peak = sound.PeakAll();
         Assert.True(peak < NearFullScale, $"the mix peaks at {peak} of {Recording.FullScale}: it clips");
-        double racing = sound.Rms(7, 11);
+        // The TapToPlay click is the first one the race makes; the rest is measured from it.
+        Assert.True(sound.LineUpOn(3.0, ClickHz), "the TapToPlay click is heard");
+        double racing = sound.Rms(7, 9.8);
         Assert.InRange(racing, 1500, 12000);
 
-        double pitchLate = trace.Last(l => l.T <= 10.5).Get("gameControler.PlayerBike.audioSource.Pitch").GetDouble();
-        double idleHz = sound.LoudestHz(1.5, 2.8, 40, 250), lateHz = sound.LoudestHz(10, 11, 40, 250);
+        double pitchLate = trace.Last(l => l.T <= 9.5).Get(Pitch).GetDouble();
+        double idleHz = sound.LoudestHz(3.4, 4.4, 40, 250, 1), lateHz = sound.LoudestHz(9.0, 9.9, 40, 250, 1);
         Assert.InRange(idleHz, 45, 70); // the engine loop's ground tone at pitch 1 is 55 Hz
         Assert.True(lateHz > 1.4 * idleHz, $"the engine rises with speed: {idleHz} Hz at rest, {lateHz} Hz at pitch {pitchLate:0.00}");
         Assert.InRange(lateHz, 55 * pitchLate * 0.8, 55 * pitchLate * 1.2);
 
-        Assert.All(new[] { 3.0, 6.5 }, t =>
-            Assert.True(sound.Burst(t, ClickHz) > 2.5, $"a button click is heard at {t} s (x{sound.Burst(t, ClickHz):0.0})"));
+        double picked = First(trace, Collecting), crashed = First(trace, Crashed);
+        Assert.InRange(picked, 7.0, 8.0);
+        Assert.InRange(crashed, 9.6, 10.6);
+        // The collect tone (988 Hz, then 1319 Hz) when the pickup is taken, and not before it.
+        Assert.All(new[] { 988.0, 1319.0 }, hz =>
+            Assert.True(sound.Burst(picked, hz) > 30, $"the pickup's {hz} Hz is heard at {picked} s (x{sound.Burst(picked, hz):0.0})"));
+        Assert.True(sound.Burst(picked - 1.2, 1319) < 15, $"no pickup tone a second early (x{sound.Burst(picked - 1.2, 1319):0.0})");
+        // The crash is a long crunch of noise, heard well above the engine and the music at a
+        // height neither reaches; a gear change's click is too short to hold it up.
+        Assert.All(new[] { 1100.0, 3000.0 }, hz =>
+            Assert.True(sound.Sustained(crashed, hz) > 8, $"the crash is heard at {crashed} s at {hz} Hz (x{sound.Sustained(crashed, hz):0.0})"));
+        Assert.All(new[] { 6.5, picked + 1.0 }, t =>
+            Assert.True(sound.Sustained(t, 3000) < 4, $"no crash sound at {t} s (x{sound.Sustained(t, 3000):0.0})"));
     }
 
     [SoundFact]
-    public void The_game_volume_slider_leaves_the_music_alone_and_each_menu_click_sounds_on_time()
+    public void Each_volume_slider_changes_its_own_sound_and_each_menu_click_sounds_on_time()
     {
-        // The sound panel opens with the game slider focused, and each Left takes a tenth off it.
-        var script = "1 click AcceptBtn\n1.5 click SettingsBtn\n3 click SoundCloseBtn\n3.5 click SettingsBtn\n"
-                     + Presses(4.0, 7) + "5 click SoundCloseBtn\n5.5 click SettingsBtn\n";
-        var (sound, trace) = Play("menu", Array.Empty<string>(), 8, script, "menuHandler.gameVolume.Value");
+        // The sound panel opens with the game slider focused. The panel was opened by a click, so the
+        // first arrow only shows the focus ring and the next seven take a tenth each off the game
+        // volume; Down moves to the music slider, and five Lefts halve the music.
+        var script = "3 click AcceptBtn\n3.5 click SettingsBtn\n" + Presses(4.0, 8, "Left") + "5 press Down\n"
+                     + Presses(5.1, 5, "Left") + "6 click SoundCloseBtn\n6.5 click SettingsBtn\n";
+        var (sound, trace) = Play("menu", Array.Empty<string>(), 7, script, "menuHandler.gameVolume.Value,menuHandler.bgVolume.Value");
 
         Assert.True(sound.Heard, "the menu music is heard");
         Assert.True(sound.PeakAll() < NearFullScale, $"the menu peaks at {sound.PeakAll()}");
-        double volume = trace.Last().Get("menuHandler.gameVolume.Value").GetDouble();
-        Assert.InRange(volume, 0.25, 0.45); // seven steps down from full (a press may land between two frames' reads)
-        // Music alone, at the same place in the beat, before and after the slider went down.
-        double before = sound.Rms(2.75, 2.98), after = sound.Rms(4.75, 4.98);
-        Assert.InRange(before, 300, 12000);
-        Assert.InRange(after / before, 0.6, 1.6); // the music follows its own slider, not this one
+        Assert.True(sound.LineUpOn(3.0, ClickHz), "the AcceptBtn click is heard");
+        var last = trace.Last();
+        Assert.Equal(0.3, last.Get("menuHandler.gameVolume.Value").GetDouble(), 3);
+        Assert.Equal(0.5, last.Get("menuHandler.bgVolume.Value").GetDouble(), 3);
 
-        Assert.All(new[] { 1.0, 1.5, 3.0, 3.5 }, t =>
+        // Music alone, at the same place in the beat: full, after the game slider went down, after the
+        // music slider did.
+        double full = sound.Rms(3.75, 3.98), gameDown = sound.Rms(4.75, 4.98), musicDown = sound.Rms(5.75, 5.98);
+        Assert.InRange(full, 300, 12000);
+        Assert.InRange(gameDown / full, 0.8, 1.25); // the music follows its own slider, not the game's
+        Assert.InRange(musicDown / full, 0.35, 0.7);
+
+        Assert.All(new[] { 3.5, 6.0, 6.5 }, t =>
             Assert.True(sound.Burst(t, ClickHz) > 4, $"a click is heard at {t} s (x{sound.Burst(t, ClickHz):0.0})"));
+        // The clicks after the game slider went down are the game volume's three tenths of the first ones.
+        double loud = sound.Strongest(3.5, ClickHz), soft = sound.Strongest(6.0, ClickHz);
+        Assert.InRange(soft / loud, 0.15, 0.5);
     }
 
     [SoundFact]
@@ -78,8 +107,16 @@ public sealed class SoundRecordingTests : IDisposable
         if (!log.Contains("AUDIO: Device initialized", StringComparison.Ordinal)) Assert.Single(lines);
     }
 
-    private static string Presses(double from, int count) =>
-        string.Concat(Enumerable.Range(0, count).Select(i => $"{from + 0.1 * i:0.0} press Left\n"));
+    private static string Presses(double from, int count, string key) =>
+        string.Concat(Enumerable.Range(0, count).Select(i => $"{from + 0.1 * i:0.0} press {key}\n"));
+
+    /// <summary>The first traced moment a watched flag is true.</summary>
+    private static double First(List<TraceLine> trace, string flag)
+    {
+        var line = trace.FirstOrDefault(l => l.Get(flag).ValueKind == JsonValueKind.True);
+        Assert.True(line != null, $"{flag} never became true");
+        return line!.T;
+    }
 
     private sealed record TraceLine(double T, JsonElement Watch)
     {

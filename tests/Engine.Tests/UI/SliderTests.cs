@@ -74,6 +74,51 @@ public class SliderTests
         Assert.Equal("Close", h.Ui.Focused?.Name);
     }
 
+    // The sound panel's shape: two sliders one above the other, offset right of their labels, and a
+    // close button centred below them, nearer the panel's middle than the sliders are.
+    private static UiHarness SoundPanel() => new(s =>
+    {
+        var c = UiBuild.Canvas(s, "Canvas", 0, keyboardNavigation: true);
+        UiBuild.Slider(c, "Game", UiBuild.At(590, 258, 320, 42), 0f, 1f, value: 1f);
+        UiBuild.Slider(c, "Music", UiBuild.At(590, 338, 320, 42), 0f, 1f, value: 1f);
+        UiBuild.Button(c, "Close", "CLOSE", UiBuild.At(530, 428, 220, 72), Color.Gray);
+    });
+
+    [Theory]
+    [InlineData("Game", new[] { Key.Down }, "Music")]
+    [InlineData("Music", new[] { Key.Up }, "Game")]
+    [InlineData("Music", new[] { Key.Down }, "Close")]
+    [InlineData("Close", new[] { Key.Up }, "Music")]
+    [InlineData("Game", new[] { Key.Down, Key.Down, Key.Up, Key.Up }, "Game")]
+    public void Up_and_down_walk_the_stacked_sliders_before_the_button_below_them(string from, Key[] keys, string expected)
+    {
+        using var h = SoundPanel();
+        h.Ui.Focus(h.Obj(from).Get<Selectable>());
+        h.Step();
+        foreach (var k in keys) h.Press(k);
+        Assert.Equal(expected, h.Ui.Focused?.Name);
+    }
+
+    [Fact]
+    public void After_a_click_the_first_arrow_shows_the_ring_and_each_later_one_steps_only_the_focused_slider()
+    {
+        using var h = SoundPanel();
+        Slider game = h.Obj("Game").Get<Slider>()!, music = h.Obj("Music").Get<Slider>()!;
+        h.Ui.Focus(game, showRing: false); // a panel opened by a click focuses without the ring
+        h.Step();
+        for (int i = 0; i < 8; i++) h.Press(Key.Left);
+        Assert.Equal((0.3f, 1f), (game.Value, music.Value), new Tolerance(1e-4f));
+        h.Press(Key.Down);
+        for (int i = 0; i < 5; i++) h.Press(Key.Left);
+        Assert.Equal((0.3f, 0.5f), (game.Value, music.Value), new Tolerance(1e-4f));
+    }
+
+    private sealed class Tolerance(float by) : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) <= by && MathF.Abs(a.Item2 - b.Item2) <= by;
+        public int GetHashCode((float, float) v) => 0;
+    }
+
     [Fact]
     public void The_track_fill_reaches_the_handle()
     {
