@@ -7,6 +7,7 @@ namespace LaneRush.Engine.Tests.Storage;
 /// One row the game cannot use (a hand edit, a newer kind) costs that row only: it is left out with
 /// a log line, the other values are kept, and the file stays where it is.
 /// </summary>
+[Collection(TestCollections.StartupNotice)]
 public sealed class OddRowTests : IDisposable
 {
     private readonly TempDir _dir = new();

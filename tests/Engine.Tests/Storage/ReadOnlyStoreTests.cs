@@ -8,6 +8,7 @@ namespace LaneRush.Engine.Tests.Storage;
 /// is still shown: the values are read, changes are kept in memory, nothing in the folder changes,
 /// and the player is told once, with the reason.
 /// </summary>
+[Collection(TestCollections.StartupNotice)]
 public sealed class ReadOnlyStoreTests : IDisposable
 {
     private readonly TempDir _dir = new();

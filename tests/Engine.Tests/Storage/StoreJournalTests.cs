@@ -8,6 +8,7 @@ namespace LaneRush.Engine.Tests.Storage;
 /// file that was replaced) is never replayed into the player's file: the file is looked at first,
 /// and what is set aside is exactly what was found.
 /// </summary>
+[Collection(TestCollections.StartupNotice)]
 public sealed class StoreJournalTests : IDisposable
 {
     private static readonly DateTime Now = new(2026, 12, 23, 13, 4, 5, DateTimeKind.Utc);

@@ -8,6 +8,7 @@ namespace LaneRush.Engine.Tests.Storage;
 /// starts while the first runs shows the saved progress read-only, so no coins are lost to two
 /// copies overwriting each other and neither moves the other's live file aside.
 /// </summary>
+[Collection(TestCollections.StartupNotice)]
 public sealed class TwoCopiesTests
 {
     public static TheoryData<bool, string[], int> Runs => new()
