@@ -76,8 +76,7 @@ public static class RaceLevelScene
         cam.Add<Camera>(c => { c.FieldOfView = 60f; c.Far = 400f; });
         cam.Add<CameraFollowScript>(f => { f.distance = 10f; f.height = 5f; f.rotationDamping = 3f; f.heightDamping = 2f; f.changeAngle = 1f; });
 
-        var bg = scene.Add("bgSound");
-        bg.Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.Volume = 0.5f; s.PlayOnStart = true; });
+        Sounds.AddMusic(scene, 0.5f);
         var click = scene.Add("btnSound");
         click.Add<AudioSource>(s => s.Clip = Sounds.Click);
         scene.Add("AdService").Add<AdService>();

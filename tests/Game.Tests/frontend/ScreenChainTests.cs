@@ -16,7 +16,7 @@ public class ScreenChainTests
         Assert.True(s.Click("Mode4Btn"));
         Assert.True(s.Click("ContinueBtn"));
         s.WaitForScene(GameScenes.GunShowroom);
-        Assert.True(s.Click("ContinueBtn"));
+        Assert.True(s.Click("SelectBtn"));
         s.WaitForScene(GameScenes.LevelSelect);
         Assert.True(s.Click("Level3Btn"));
         Assert.True(s.Click("PlayBtn"));
