@@ -50,7 +50,8 @@ public sealed class gunSelection : Behaviour
     public Text? keysHint;
     /// <summary>The unlock button's label: it carries the price of the gun in view.</summary>
     public Text? unlockLabel;
-    public SceneObject? pickButton;
+    /// <summary>PICK: dimmed while the gun in view cannot be picked.</summary>
+    public Button? pickButton;
 
     protected override void OnEnable() => World.Current.Ui.Back += OnBack;
 
@@ -76,7 +77,6 @@ public sealed class gunSelection : Behaviour
         unlockBtn?.SetActive(false);
         gunLock?.SetActive(false);
         ShowState();
-        FrontEnd.FocusOn(pickButton);
     }
 
     protected override void OnFrame()
@@ -226,6 +226,7 @@ public sealed class gunSelection : Behaviour
             Find("yeah")?.Get<AudioSource>()?.Play();
             if (status != null) status.Value = $"{NameOf(rightCounter)} picked!";
             if (keysHint != null) keysHint.Value = "";
+            if (pickButton != null) pickButton.Interactable = false;
             CallLater(nameof(loadScene), PickDelay);
         }
         FrontEnd.Click();
@@ -266,6 +267,7 @@ public sealed class gunSelection : Behaviour
                 : state == ForSale ? $"{n}  locked: {Prices[rightCounter].ToString(CultureInfo.InvariantCulture)} coins"
                 : $"{n}  not for sale";
         if (unlockLabel != null && state == ForSale) unlockLabel.Value = $"UNLOCK  {Prices[rightCounter].ToString(CultureInfo.InvariantCulture)}";
+        if (pickButton != null) pickButton.Interactable = state == Unlocked && !selected;
         if (keysHint != null) keysHint.Value = state == Unlocked ? PickHint : state == ForSale ? UnlockHint : LookHint;
     }
 }

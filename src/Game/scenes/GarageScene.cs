@@ -100,7 +100,7 @@ public static class GarageScene
     private static (Text Price, Button Unlock) Shop(SceneObject panel, SceneObject grid, string name, Box priceBox, Box unlockBox)
     {
         var pricePanel = UiKit.Panel(panel, name + "PricePanel", priceBox, new Color(0.06f, 0.07f, 0.11f), 0.4f);
-        UiBuild.Label(pricePanel, "Caption", "NEXT UNLOCK", 20, UiBuild.Stretch(12f, 4f, 0f, 4f), HorizontalAlign.Left, PassThroughScene.Muted);
+        UiBuild.Label(pricePanel, "Caption", "PRICE", 20, UiBuild.Stretch(12f, 4f, 0f, 4f), HorizontalAlign.Left, PassThroughScene.Muted);
         UiBuild.Picture(pricePanel, "CoinIcon", UiBuild.Anchored(UiAnchor.Right, -96, 0, 30, 30), ShowroomPieces.Gold, roundness: 1f);
         var price = UiBuild.Label(pricePanel, "priceText", "100", 30, UiBuild.Anchored(UiAnchor.Right, -10, 0, 80, 50), HorizontalAlign.Left, ShowroomPieces.Gold);
         var unlock = UiKit.Button(panel, name + "UnlockBtn", "UNLOCK", unlockBox, UiBuild.GoColor, 28);

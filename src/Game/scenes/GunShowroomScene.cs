@@ -25,12 +25,12 @@ public static class GunShowroomScene
         var hall = scene.Add("GunHall");
         Parts.Box(hall, "Floor", new Vector3(0f, -0.05f, 2f), new Vector3(30f, 0.1f, 20f), new Material(new Color(0.16f, 0.17f, 0.22f), "gun hall floor"));
         Parts.Box(hall, "BackWall", new Vector3(0f, 4f, 6f), new Vector3(30f, 8f, 0.3f), new Material(new Color(0.12f, 0.13f, 0.2f), "gun hall wall"));
-        Parts.Shape(hall, "Podium", MeshShape.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(3.2f, 0.8f, 3.2f), new Material(new Color(0.85f, 0.55f, 0.12f), "podium"));
+        Parts.Shape(hall, "Podium", MeshShape.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(2.8f, 0.4f, 2.8f), new Material(new Color(0.85f, 0.55f, 0.12f), "podium"));
 
         var items = new SceneObject?[gunSelection.LastIndex + 1];
         for (int i = 0; i < items.Length; i++)
         {
-            var turn = Parts.Empty(hall, $"hoverBoard{i + 1}", new Vector3(0f, 1.1f, 0f));
+            var turn = Parts.Empty(hall, $"hoverBoard{i + 1}", new Vector3(0f, 0.9f, 0f));
             var gun = GunModels.Build(i);
             gun.Node.SetParent(turn.Node, keepWorld: false);
             gun.Node.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
@@ -40,8 +40,8 @@ public static class GunShowroomScene
         }
 
         var cam = scene.Add("GunCamera");
-        cam.Node.LocalPosition = new Vector3(0f, 2.6f, -6.5f);
-        cam.Node.LocalEulerAngles = new Vector3(12f, 0f, 0f);
+        cam.Node.LocalPosition = new Vector3(0f, 3.0f, -6.6f);
+        cam.Node.LocalEulerAngles = new Vector3(15f, 0f, 0f);
         cam.Add<Camera>(c => { c.FieldOfView = 50f; c.Far = 100f; });
         Sounds.AddScreenSounds(scene);
         scene.Add("yeah").Add<AudioSource>(s => s.Clip = Sounds.Cheer);
@@ -61,7 +61,8 @@ public static class GunShowroomScene
         previous.Bind(handler, nameof(gunSelection.down));
 
         var lockSign = ShowroomPieces.LockSign(canvas, "gunLock");
-        var status = UiKit.Label(canvas, "GunStatus", "", new Box(0, 470, 900, 44, Anchor.Top), 30, Color.White);
+        var statusPanel = UiKit.Panel(canvas, "GunStatusPanel", new Box(0, 476, 620, 52, Anchor.Top), new Color(0.06f, 0.08f, 0.14f, 0.85f), 0.4f);
+        var status = UiKit.Label(statusPanel, "GunStatus", "", new Box(0, 0, 600, 44, Anchor.Centre), 30, Color.White);
         var unlock = UiKit.Button(canvas, "unlockBtn", "UNLOCK", new Box(0, AdService.BannerClearance + 12, 340, 84, Anchor.Bottom), UiBuild.GoColor, 34);
         unlock.Bind(handler, nameof(gunSelection.unlockGun));
         unlock.Owner.SetActive(false);
@@ -96,7 +97,7 @@ public static class GunShowroomScene
             g.rightBtn = UiBuild.Group(previous.Owner, interactable: false);
             g.status = status;
             g.keysHint = hint;
-            g.pickButton = pick.Owner;
+            g.pickButton = pick;
         });
     }
 
