@@ -30,6 +30,8 @@ public sealed class levelHandler : Behaviour
     /// <summary>The level buttons, so the keyboard and pad start on the chosen one.</summary>
     public SceneObject?[] levelButtons = Array.Empty<SceneObject?>();
     public SceneObject? acceptButton;
+    /// <summary>Where the keyboard and pad go once an open level is chosen, so Enter twice plays it.</summary>
+    public SceneObject? playButton;
 
     protected override void OnEnable() => World.Current.Ui.Back += OnBack;
 
@@ -75,6 +77,7 @@ public sealed class levelHandler : Behaviour
         selectedLevel = selectedLevelNum;
         checkHighlighter(selectedLevelNum - 1);
         ShowChoice();
+        if (IsUnlocked(selectedLevel)) FrontEnd.FocusOn(playButton);
     }
 
     public void levelLoad()

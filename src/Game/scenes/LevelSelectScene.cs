@@ -69,6 +69,7 @@ public static class LevelSelectScene
             h.playLabel = play.Owner.FindChild("Text")?.Get<Text>();
             h.levelButtons = buttons;
             h.acceptButton = accept.Owner;
+            h.playButton = play.Owner;
         });
     }
 

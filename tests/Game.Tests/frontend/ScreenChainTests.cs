@@ -53,6 +53,49 @@ public class ScreenChainTests
         Assert.True(GameManager.Instance.CarRacing);
     }
 
+    [Fact]
+    public void The_keyboard_alone_buys_and_picks_a_gun_and_a_vehicle_races_it_and_returns_to_the_menu()
+    {
+        using var s = FrontEndStage.Open(GameScenes.MainMenu, seed: p =>
+        {
+            p.SetInt("Level", 2);
+            p.SetInt("coinsCounter", 700);
+            p.SetInt("gunNumber1", 1);
+            p.SetInt("gunNumber2", 1);
+        });
+        s.Press(Key.Enter);
+        s.WaitForScene(GameScenes.ModeSelect);
+        s.Press(Key.Tab);                          // from the first card to the second: bike racing
+        Assert.Equal("Mode2Btn", s.Host.World.Ui.Focused?.Owner.Name);
+        s.Press(Key.Enter);
+        s.Press(Key.Enter);                        // the focus moved on to CONTINUE
+        s.WaitForScene(GameScenes.GunShowroom);
+        s.Press(Key.Right);
+        s.Driver.StepGameSeconds(0.6f);
+        s.Press(Key.Enter);                        // unlocks the blaster for 500
+        s.Driver.StepGameSeconds(0.1f);
+        s.Press(Key.Enter);                        // and picks it
+        s.WaitForScene(GameScenes.LevelSelect);
+        s.Press(Key.Enter);                        // chooses the focused level; the focus moves on to PLAY
+        Assert.Equal("PlayBtn", s.Host.World.Ui.Focused?.Owner.Name);
+        s.Press(Key.Enter);
+        s.WaitForScene(GameScenes.VehicleShowroom);
+        s.Press(Key.Enter);                        // the first vehicle is owned: Enter goes on
+        s.WaitForScene(GameScenes.Garage);
+        Assert.Equal("ContinueBtn", s.Host.World.Ui.Focused?.Owner.Name);
+        s.Press(Key.Enter);                        // RACE has the focus
+        s.WaitForScene(GameScenes.RaceLevel);
+
+        Assert.True(GameManager.Instance.BikeRacing);
+        Assert.Equal(2, GameManager.Instance.gunNum);
+        Assert.Equal(200, Prefs.GetInt("coinsCounter"));
+        Assert.Equal("Bike1", gameControler.Instance!.gamePlayer!.Name);
+        s.Driver.StepGameSeconds(6f);
+        s.Press(Key.Escape);                       // pause
+        Assert.True(s.Click("PauseMenuBtn"));
+        s.WaitForScene(GameScenes.MainMenu);
+    }
+
     [Theory]
     [InlineData(GameScenes.ModeSelect)]
     [InlineData(GameScenes.GunShowroom)]
