@@ -21,7 +21,7 @@ public static class GameScenes
         .Register(LevelSelect, "LevelSelect", Launching(LevelSelectScene.Build))
         .Register(VehicleShowroom, "VehicleShowroom", Launching(VehicleShowroomScene.Build))
         .Register(Garage, "Garage", Launching(GarageScene.Build))
-        .Register(RaceLevel, "RaceLevel", Launching(RaceLevelScene.Build))
+        .RegisterInStages(RaceLevel, "RaceLevel", LaunchingInStages(RaceLevelScene.BuildInStages))
         // The level types still to come say so; each replaces its card here when it lands.
         .Register(Rugby, "Rugby", Launching(PassThroughScene.ComingSoon("RUGBY", "Run past the tacklers, then kick for the goal.")))
         .Register(CarShooting, "CarShooting", Launching(PassThroughScene.ComingSoon("CAR SHOOTING", "Hold off waves of enemy cars and their bosses.")))
@@ -38,4 +38,14 @@ public static class GameScenes
         scene.Add("Analytics").Add<AnalyticsScript>();
         build(scene);
     };
+
+    /// <summary>The same for a scene built in stages (a background load builds one a frame).</summary>
+    private static Func<Scene, IEnumerable<float>> LaunchingInStages(Func<Scene, IEnumerable<float>> build) => scene => Stages(scene, build);
+
+    private static IEnumerable<float> Stages(Scene scene, Func<Scene, IEnumerable<float>> build)
+    {
+        FirstRun.Prepare();
+        scene.Add("Analytics").Add<AnalyticsScript>();
+        foreach (float done in build(scene)) yield return done;
+    }
 }
