@@ -136,6 +136,8 @@ public sealed class levelHandler : Behaviour
         privacyBox?.SetActive(false);
     }
 
+    public static readonly Color LockedPlayColour = new(0.36f, 0.38f, 0.44f);
+
     private void ShowChoice()
     {
         bool open = IsUnlocked(selectedLevel);
@@ -143,5 +145,7 @@ public sealed class levelHandler : Behaviour
         if (status != null)
             status.Value = open ? $"Level {n}" : $"Level {n} is locked: win the levels before it first";
         if (playLabel != null) playLabel.Value = open ? "PLAY" : "LOCKED";
+        // A locked choice greys PLAY out as well, so the button does not promise a race.
+        if (playLabel?.Owner.Parent?.Get<Image>() is { } face) face.Color = open ? UiBuild.GoColor : LockedPlayColour;
     }
 }

@@ -101,10 +101,10 @@ public static class GunShowroomScene
         });
     }
 
-    /// <summary>A short notice under the title bar, clear of the gun and of the controls.</summary>
+    /// <summary>A short notice over the podium, clear of the gun, the status line and the controls.</summary>
     private static SceneObject Notice(SceneObject canvas, string name, string text, Color edge)
     {
-        var panel = UiKit.Panel(canvas, name, new Box(0, 200, 760, 70, Anchor.Top), UiKit.PanelColour, 0.4f);
+        var panel = UiKit.Panel(canvas, name, new Box(0, 398, 760, 70, Anchor.Top), UiKit.PanelColour, 0.4f);
         var img = panel.Get<Image>()!;
         img.Outline = 3f;
         img.OutlineColor = edge;
