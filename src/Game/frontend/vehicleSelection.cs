@@ -168,6 +168,7 @@ public sealed class vehicleSelection : Behaviour
         btnRCheck = rightCounter >= LastIndex;
         if (leftBtn != null) leftBtn.Interactable = !btnRCheck;
         if (rightBtn != null) rightBtn.Interactable = !btnLCheck;
+        ShowHint();
     }
 
     public void moveUp() => entry = false;
@@ -204,6 +205,12 @@ public sealed class vehicleSelection : Behaviour
     {
         for (int i = 0; i < carPurchaseCoinsText.Length; i++) PricePanel(i)?.SetActive(false);
         if (!IsBought(rightCounter)) PricePanel(Number)?.SetActive(true);
+        ShowHint();
+    }
+
+    // Enter acts on the vehicle arriving from the moment a step starts, so its hint changes then too.
+    private void ShowHint()
+    {
         if (actionLabel != null) actionLabel.Value = IsBought(rightCounter) ? ContinueHint : BuyHint;
     }
 

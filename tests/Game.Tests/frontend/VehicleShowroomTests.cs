@@ -285,4 +285,20 @@ public class VehicleShowroomTests
         s.Driver.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    // the step, whether the vehicle arriving is owned, what Enter does the moment the step starts
+    [InlineData('R', false, "buy")]
+    [InlineData('L', true, "continue")]
+    public void The_keys_line_says_what_Enter_does_from_the_moment_a_step_starts(char step, bool owned, string enter)
+    {
+        using var s = Open(coins: 0);
+        if (step == 'L') Steps(s, "R");
+        s.Press(step == 'R' ? Key.Right : Key.Left);
+        Assert.True(Screen(s).entry);                       // still moving
+        Assert.Contains($"Enter: {enter}", Screen(s).actionLabel!.Value);
+        s.Press(Key.Enter);
+        // Owned: Enter goes on even during the move; not owned: the purchase waits for the move's end.
+        Assert.Equal(owned, Screen(s).loadingStarted);
+    }
 }
