@@ -96,6 +96,31 @@ public class ScreenChainTests
         s.WaitForScene(GameScenes.MainMenu);
     }
 
+    [Fact]
+    public void The_pad_alone_goes_from_the_menu_to_the_race_and_the_guns_and_vehicles_are_the_ones_picked()
+    {
+        using var s = FrontEndStage.Open(GameScenes.MainMenu, seed: p => p.SetInt("Level", 3));
+        s.PressPad(PadButton.South);
+        s.WaitForScene(GameScenes.ModeSelect);
+        s.PressPad(PadButton.DpadRight);
+        s.PressPad(PadButton.DpadRight);           // the third card: snow-bike racing
+        s.PressPad(PadButton.South);
+        s.PressPad(PadButton.South);               // the focus moved on to CONTINUE
+        s.WaitForScene(GameScenes.GunShowroom);
+        s.PressPad(PadButton.South);               // the first gun is always the player's
+        s.WaitForScene(GameScenes.LevelSelect);
+        s.PressPad(PadButton.South);
+        s.PressPad(PadButton.South);
+        s.WaitForScene(GameScenes.VehicleShowroom);
+        s.PressPad(PadButton.South);
+        s.WaitForScene(GameScenes.Garage);
+        s.PressPad(PadButton.South);
+        s.WaitForScene(GameScenes.RaceLevel);
+        Assert.True(GameManager.Instance.SnowBikeRacing);
+        Assert.Equal(1, GameManager.Instance.gunNum);
+        Assert.StartsWith("SnowBike", gameControler.Instance!.gamePlayer!.Name);
+    }
+
     [Theory]
     [InlineData(GameScenes.ModeSelect)]
     [InlineData(GameScenes.GunShowroom)]
