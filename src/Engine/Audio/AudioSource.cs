@@ -1,4 +1,5 @@
 using LaneRush.Engine.Core;
+using LaneRush.Engine.Timing;
 
 namespace LaneRush.Engine.Audio;
 
@@ -36,6 +37,9 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPlaying => _voice != 0 && AudioOutput.Backend.IsPlaying(_voice);
 
+    /// <summary>Real seconds the current voice has sounded since <see cref="Play"/> (loops included; pauses not); 0 when stopped.</summary>
+    public float PlayedSeconds { get; private set; }
+
     private float EffectiveVolume => IgnoreListenerVolume ? _volume : _volume * AudioListener.Volume;
 
     /// <summary>Plays the clip from its start (stopping what this source played before).</summary>
@@ -45,6 +49,7 @@ public sealed class AudioSource : Behaviour
         if (Clip == null || Clip.Samples.Length == 0) return;
         _sentVolume = EffectiveVolume;
         _sentPitch = _pitch;
+        PlayedSeconds = 0f;
         _voice = AudioOutput.Backend.Play(Clip, _sentVolume, _sentPitch, Loop);
     }
 
@@ -53,6 +58,7 @@ public sealed class AudioSource : Behaviour
         if (_voice == 0) return;
         AudioOutput.Backend.Stop(_voice);
         _voice = 0;
+        PlayedSeconds = 0f;
     }
 
     /// <summary>Plays another clip once over whatever this source is playing; it does not count in <see cref="IsPlaying"/>.</summary>
@@ -70,6 +76,7 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnFrame()
     {
         if (_voice == 0) return;
+        if (!AudioListener.Paused) PlayedSeconds += Clock.UnscaledDeltaTime * _pitch;
         float v = EffectiveVolume;
         if (v != _sentVolume || _pitch != _sentPitch)
         {

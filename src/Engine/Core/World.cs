@@ -17,6 +17,7 @@ namespace LaneRush.Engine.Core;
 /// <list type="number">
 /// <item>the clock advances (real delta in, game delta = real delta x time scale);</item>
 /// <item>behaviours that have not started yet start;</item>
+/// <item>a background scene load builds its next stage;</item>
 /// <item>the fixed physics steps the frame owes (capped): every behaviour's physics step, then the
 /// physics world's step with its trigger and collision events;</item>
 /// <item>UI input: pointer and focus on buttons and sliders, click listeners;</item>
@@ -46,6 +47,8 @@ public sealed partial class World
     private int _nextOrder;
     private int? _pendingLoad;
     private SceneLoad? _asyncLoad;
+    private SceneBuild? _asyncBuild;
+    private bool _asyncGoLive;
     private bool _structureChanged;
 
     public World(SceneCatalog catalog, IPreferenceStore? store = null, int seed = 1)
@@ -118,6 +121,7 @@ public sealed partial class World
         Clock.BeginFrame(unscaledDelta);
 
         RunStarts();
+        StepBackgroundLoad();
 
         int steps = Clock.TakePhysicsSteps();
         for (int s = 0; s < steps; s++)
@@ -164,6 +168,23 @@ public sealed partial class World
         }
 
         EndOfFrame();
+    }
+
+    /// <summary>
+    /// A background load builds one stage of the new scene at the start of a frame while the old scene
+    /// runs on, so the frame's loading bar shows what is really built (up to 0.9). The frame after the
+    /// last stage, the new scene goes live at its end: that is the rest.
+    /// </summary>
+    private void StepBackgroundLoad()
+    {
+        if (_asyncLoad == null || _asyncBuild == null) return;
+        if (_asyncBuild.Done)
+        {
+            _asyncGoLive = true;
+            return;
+        }
+        _asyncBuild.Step();
+        _asyncLoad.Progress = MathF.Max(_asyncLoad.Progress, 0.9f * _asyncBuild.Progress);
     }
 
     private void Fault(Behaviour b, string step, Exception e)
@@ -213,23 +234,12 @@ public sealed partial class World
             _structureChanged = false;
         }
 
-        if (_asyncLoad != null && _pendingLoad == null)
-        {
-            // Background loading is simulated in steps so a loading bar has something to show.
-            _asyncLoad.Progress = MathF.Min(0.9f, _asyncLoad.Progress + 0.3f);
-            if (_asyncLoad.Progress >= 0.9f) _pendingLoad = _asyncLoad.BuildIndex;
-        }
+        if (_asyncGoLive && _asyncBuild != null && _pendingLoad == null) GoLive(_asyncBuild.Scene);
 
         if (_pendingLoad is int index)
         {
             _pendingLoad = null;
             LoadNow(index);
-            if (_asyncLoad != null)
-            {
-                _asyncLoad.Progress = 1f;
-                _asyncLoad.IsDone = true;
-                _asyncLoad = null;
-            }
         }
     }
 
@@ -254,6 +264,8 @@ public sealed partial class World
             return load;
         }
         _asyncLoad = load;
+        _asyncBuild = Catalog.Begin(buildIndex, this);
+        _asyncGoLive = false;
         return load;
     }
 
@@ -261,12 +273,26 @@ public sealed partial class World
     public void LoadNow(int buildIndex)
     {
         _current = this;
-        var scene = Catalog.Build(buildIndex, this);
+        GoLive(Catalog.Build(buildIndex, this));
+    }
+
+    /// <summary>Swaps a built scene in for the active one; a background load still under way ends with it.</summary>
+    private void GoLive(Scene scene)
+    {
+        int buildIndex = scene.BuildIndex;
         UnloadActive();
         ActiveScene = scene;
         Clock.MarkLevelLoaded();
         foreach (var root in scene.TakeNewRoots()) Adopt(root);
         Log.Info($"scene {buildIndex} ({scene.Name}) loaded");
+        if (_asyncLoad != null)
+        {
+            _asyncLoad.Progress = 1f;
+            _asyncLoad.IsDone = true;
+            _asyncLoad = null;
+            _asyncBuild = null;
+            _asyncGoLive = false;
+        }
         SceneLoaded?.Invoke(scene);
     }
 

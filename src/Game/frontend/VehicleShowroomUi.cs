@@ -10,15 +10,15 @@ namespace LaneRush.Game.Content;
 /// arrow navigation: Left and Right step the vehicles, read by <see cref="vehicleSelection"/>.
 /// </summary>
 public sealed record VehicleShowroomUi(
-    CanvasGroup LeftArrow, CanvasGroup RightArrow, SceneObject LockSign, Text?[] PriceLabels, Text Coins, Text Status,
+    CanvasGroup NextArrow, CanvasGroup PreviousArrow, SceneObject LockSign, Text?[] PriceLabels, Text Coins, Text Status,
     Text KeysHint, SceneObject Congrats, SceneObject NetWarning, SceneObject Loading, SceneObject?[] LoadingTexts)
 {
     public static readonly Color Gold = new(0.98f, 0.78f, 0.22f);
 
     public void WireTo(vehicleSelection h)
     {
-        h.leftBtn = LeftArrow;
-        h.rightBtn = RightArrow;
+        h.leftBtn = NextArrow;
+        h.rightBtn = PreviousArrow;
         h.lockImage = LockSign;
         h.carPurchaseCoinsText = PriceLabels;
         h.coinsText = Coins;
@@ -43,10 +43,12 @@ public sealed record VehicleShowroomUi(
         UiKit.Button(canvas, "FreeCoinsBtn", "+50 FREE", new Box(24, 96, 230, 56, Anchor.TopRight), UiBuild.GoColor, 24)
             .Bind(handler, nameof(vehicleSelection.showRewardedVideo));
 
-        var left = UiKit.Button(canvas, "leftBtn", "<", new Box(30, 0, 100, 130, Anchor.Left), UiKit.ButtonColour, 64);
-        left.Bind(handler, nameof(vehicleSelection.down));
-        var right = UiKit.Button(canvas, "rightBtn", ">", new Box(30, 0, 100, 130, Anchor.Right), UiKit.ButtonColour, 64);
-        right.Bind(handler, nameof(vehicleSelection.up));
+        // "leftBtn" is the next arrow (on the right of the screen) and "rightBtn" the previous one, as the
+        // screen's saved wiring names them: "leftBtn" goes dead at the last vehicle, "rightBtn" at the first.
+        var previous = UiKit.Button(canvas, "rightBtn", "<", new Box(30, 0, 100, 130, Anchor.Left), UiKit.ButtonColour, 64);
+        previous.Bind(handler, nameof(vehicleSelection.down));
+        var next = UiKit.Button(canvas, "leftBtn", ">", new Box(30, 0, 100, 130, Anchor.Right), UiKit.ButtonColour, 64);
+        next.Bind(handler, nameof(vehicleSelection.up));
 
         var lockSign = UiKit.Node(canvas, "lockImage", new Box(0, 136, 220, 60, Anchor.Top));
         UiBuild.Picture(lockSign, "Back", UiBuild.Stretch(), new Color(0.05f, 0.06f, 0.1f, 0.75f), roundness: 0.4f);
@@ -86,7 +88,7 @@ public sealed record VehicleShowroomUi(
         var online = UiKit.Label(loading, "LoadingOnline", "Loading...", new Box(0, 0, 700, 70, Anchor.Centre), 48, Color.White);
         var offline = UiKit.Label(loading, "LoadingOffline", "Loading... (no network: offline play)", new Box(0, 0, 900, 70, Anchor.Centre), 40, Color.White);
 
-        return new VehicleShowroomUi(UiBuild.Group(left.Owner, interactable: false), UiBuild.Group(right.Owner), lockSign, labels,
+        return new VehicleShowroomUi(UiBuild.Group(next.Owner), UiBuild.Group(previous.Owner, interactable: false), lockSign, labels,
             coins, status, hint, congrats, net, loading, new SceneObject?[] { online.Owner, offline.Owner });
     }
 

@@ -30,6 +30,8 @@ public sealed class levelHandler : Behaviour
     /// <summary>The level buttons, so the keyboard and pad start on the chosen one.</summary>
     public SceneObject?[] levelButtons = Array.Empty<SceneObject?>();
     public SceneObject? acceptButton;
+    /// <summary>Where the keyboard and pad go once an open level is chosen, so Enter twice plays it.</summary>
+    public SceneObject? playButton;
 
     protected override void OnEnable() => World.Current.Ui.Back += OnBack;
 
@@ -75,6 +77,7 @@ public sealed class levelHandler : Behaviour
         selectedLevel = selectedLevelNum;
         checkHighlighter(selectedLevelNum - 1);
         ShowChoice();
+        if (IsUnlocked(selectedLevel)) FrontEnd.FocusOn(playButton);
     }
 
     public void levelLoad()
@@ -133,6 +136,8 @@ public sealed class levelHandler : Behaviour
         privacyBox?.SetActive(false);
     }
 
+    public static readonly Color LockedPlayColour = new(0.36f, 0.38f, 0.44f);
+
     private void ShowChoice()
     {
         bool open = IsUnlocked(selectedLevel);
@@ -140,5 +145,7 @@ public sealed class levelHandler : Behaviour
         if (status != null)
             status.Value = open ? $"Level {n}" : $"Level {n} is locked: win the levels before it first";
         if (playLabel != null) playLabel.Value = open ? "PLAY" : "LOCKED";
+        // A locked choice greys PLAY out as well, so the button does not promise a race.
+        if (playLabel?.Owner.Parent?.Get<Image>() is { } face) face.Color = open ? UiBuild.GoColor : LockedPlayColour;
     }
 }

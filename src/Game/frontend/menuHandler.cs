@@ -34,6 +34,11 @@ public sealed class menuHandler : Behaviour
     /// <summary>The buttons the keyboard and pad land on when each panel opens.</summary>
     public SceneObject? playButton, acceptButton, noButton;
 
+    /// <summary>The "more modes" panel: the level types beyond racing, on the player's current level.</summary>
+    public SceneObject? moreModes, moreModesButton;
+    public Text? moreModesText;
+    public bool IsMoreModesActive;
+
     public const string OnceKey = FirstRun.OnceKey;
     public const string ConsentKey = "ConsentSet";
 
@@ -48,6 +53,7 @@ public sealed class menuHandler : Behaviour
         startLoading = false;
         IsSettingActive = false;
         IsPrivacyHidden = false;
+        IsMoreModesActive = false;
         Clock.TimeScale = 1f;
         AudioListener.Paused = false;
 
@@ -55,7 +61,8 @@ public sealed class menuHandler : Behaviour
         if (bgAudio != null)
         {
             bgAudio.IgnoreListenerVolume = true;
-            bgAudio.Play();
+            // The music carries on from the screen before; it starts only when nothing plays yet.
+            if (!bgAudio.IsPlaying) bgAudio.Play();
             bgVolume?.SetValueWithoutNotify(Prefs.GetFloat(gameConstants.bgVolume));
         }
         gameVolume?.SetValueWithoutNotify(Prefs.GetFloat(gameConstants.gameVolume));
@@ -101,6 +108,7 @@ public sealed class menuHandler : Behaviour
         if (startLoading || IsPrivacyHidden) return;
         if (exitBox != null && exitBox.ActiveSelf) noFunc();
         else if (IsSettingActive) hideSoundSetting();
+        else if (IsMoreModesActive) hideMoreModes();
         else showExitPopUp();
     }
 
@@ -141,6 +149,35 @@ public sealed class menuHandler : Behaviour
         Log.Info("IncreaseLevel");
         Prefs.SetInt(gameConstants.levelIncrease, 0);
         Prefs.SetInt(gameConstants.currentLevel, Prefs.GetInt(gameConstants.currentLevel) + 1);
+    }
+
+    public void showMoreModes()
+    {
+        FrontEnd.Click();
+        if (IsPrivacyHidden || startLoading) return;
+        IsMoreModesActive = true;
+        if (moreModesText != null)
+        {
+            ApplyLevelAdvance();
+            moreModesText.Value = $"Each opens on your level {Math.Max(1, Prefs.GetInt(gameConstants.currentLevel)).ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+        }
+        Swap(playBox, moreModes, moreModesButton);
+    }
+
+    public void hideMoreModes()
+    {
+        FrontEnd.Click();
+        IsMoreModesActive = false;
+        Swap(moreModes, playBox, playButton);
+    }
+
+    /// <summary>Opens a level type of the more-modes panel by its scene index, on the current level.</summary>
+    public void playMode(int sceneIndex)
+    {
+        FrontEnd.Click();
+        if (startLoading) return;
+        ApplyLevelAdvance();
+        gameConstants.loadSpecificScene(sceneIndex);
     }
 
     public void rateUs()

@@ -48,7 +48,7 @@ public sealed class vehicleSelection : Behaviour
     public SceneObject? loading;
     public SceneObject?[] loadingText = Array.Empty<SceneObject?>();
 
-    /// <summary>The previous arrow (left of the screen) and the next arrow (right).</summary>
+    /// <summary>"leftBtn" is the next arrow (right of the screen), dead at the last vehicle; "rightBtn" the previous one, dead at the first.</summary>
     public CanvasGroup? leftBtn;
     public CanvasGroup? rightBtn;
     /// <summary>Names the vehicle in view and says why a purchase did not go through.</summary>
@@ -167,8 +167,9 @@ public sealed class vehicleSelection : Behaviour
     {
         btnLCheck = rightCounter <= 0;
         btnRCheck = rightCounter >= LastIndex;
-        if (leftBtn != null) leftBtn.Interactable = !btnLCheck;
-        if (rightBtn != null) rightBtn.Interactable = !btnRCheck;
+        if (leftBtn != null) leftBtn.Interactable = !btnRCheck;
+        if (rightBtn != null) rightBtn.Interactable = !btnLCheck;
+        ShowHint();
     }
 
     public void moveUp() => entry = false;
@@ -205,6 +206,12 @@ public sealed class vehicleSelection : Behaviour
     {
         for (int i = 0; i < carPurchaseCoinsText.Length; i++) PricePanel(i)?.SetActive(false);
         if (!IsBought(rightCounter)) PricePanel(Number)?.SetActive(true);
+        ShowHint();
+    }
+
+    // Enter acts on the vehicle arriving from the moment a step starts, so its hint changes then too.
+    private void ShowHint()
+    {
         if (actionLabel != null) actionLabel.Value = IsBought(rightCounter) ? ContinueHint : BuyHint;
     }
 

@@ -33,7 +33,8 @@ public static class FrontEndCards
     public static (SceneObject Cover, Image Bar) LoadingWithBar(SceneObject parent)
     {
         var loading = Loading(parent);
-        UiKit.Label(loading, "LoadingText", "Loading...", new Box(0, -50, 600, 70, Anchor.Centre), 48, Color.White);
+        var caption = UiKit.Label(loading, "LoadingText", "Loading...", new Box(0, -50, 600, 70, Anchor.Centre), 48, Color.White);
+        caption.Owner.Add<startText>(t => t.startingText = caption);
         var bar = UiBuild.Bar(loading, "LoadingBar", UiBuild.Centre(600, 30, 0, 30), UiKit.PanelColour, UiKit.Accent);
         return (loading, bar);
     }

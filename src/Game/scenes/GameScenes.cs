@@ -12,16 +12,21 @@ public static class GameScenes
     public const int VehicleShowroom = 4;
     public const int Garage = 5;
     public const int RaceLevel = 6;
+    public const int Rugby = 7, CarShooting = 8, BallRolling = 9, Escape = 10;
 
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Register(MainMenu, "MainMenu", Launching(MainMenuScene.Build))
         .Register(ModeSelect, "ModeSelect", Launching(ModeSelectScene.Build))
-        .Register(GunShowroom, "GunShowroom", Launching(PassThroughScene.For("GUN SHOWROOM")))
+        .Register(GunShowroom, "GunShowroom", Launching(GunShowroomScene.Build))
         .Register(LevelSelect, "LevelSelect", Launching(LevelSelectScene.Build))
         .Register(VehicleShowroom, "VehicleShowroom", Launching(VehicleShowroomScene.Build))
-        .Register(Garage, "Garage", Launching(PassThroughScene.For("GARAGE")))
-        .Register(RaceLevel, "RaceLevel", Launching(RaceLevelScene.Build))
-        .Register(CarShootingScene.BuildIndex, "CarShooting", Launching(CarShootingScene.Build));
+        .Register(Garage, "Garage", Launching(GarageScene.Build))
+        .RegisterInStages(RaceLevel, "RaceLevel", LaunchingInStages(RaceLevelScene.BuildInStages))
+        // The level types still to come say so; each replaces its card here when it lands.
+        .Register(Rugby, "Rugby", Launching(PassThroughScene.ComingSoon("RUGBY", "Run past the tacklers, then kick for the goal.")))
+        .Register(CarShooting, "CarShooting", Launching(CarShootingScene.Build))
+        .Register(BallRolling, "BallRolling", Launching(PassThroughScene.ComingSoon("BALL ROLLING", "Roll past the hazards from checkpoint to checkpoint.")))
+        .Register(Escape, "Escape", Launching(PassThroughScene.ComingSoon("PRISON ESCAPE", "Slip past the guards and break out unseen.")));
 
     /// <summary>
     /// Any screen can be the first of a launch: before it is built the starting keys are set up, and it
@@ -33,4 +38,14 @@ public static class GameScenes
         scene.Add("Analytics").Add<AnalyticsScript>();
         build(scene);
     };
+
+    /// <summary>The same for a scene built in stages (a background load builds one a frame).</summary>
+    private static Func<Scene, IEnumerable<float>> LaunchingInStages(Func<Scene, IEnumerable<float>> build) => scene => Stages(scene, build);
+
+    private static IEnumerable<float> Stages(Scene scene, Func<Scene, IEnumerable<float>> build)
+    {
+        FirstRun.Prepare(scene.World.Prefs);
+        scene.Add("Analytics").Add<AnalyticsScript>();
+        foreach (float done in build(scene)) yield return done;
+    }
 }

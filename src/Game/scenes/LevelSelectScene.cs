@@ -36,7 +36,7 @@ public static class LevelSelectScene
                 UiKit.ButtonColour, 34);
             b.Bind(handlerObj, nameof(levelHandler.selectLevel), i + 1);
             buttons[i] = b.Owner;
-            locks[i] = Lock(b.Owner);
+            locks[i] = Lock(b.Owner, i + 1);
         }
 
         var status = UiKit.Label(selection, "LevelStatus", "", new Box(0, 530, 560, 40, Anchor.Top), 26, Color.White);
@@ -69,18 +69,20 @@ public static class LevelSelectScene
             h.playLabel = play.Owner.FindChild("Text")?.Get<Text>();
             h.levelButtons = buttons;
             h.acceptButton = accept.Owner;
+            h.playButton = play.Owner;
         });
     }
 
-    /// <summary>A dimmed cover with a padlock; it lets clicks through, so a locked level can still be chosen and looked at.</summary>
-    private static SceneObject Lock(SceneObject button)
+    /// <summary>
+    /// A locked face over the button: grey, its number muted, a padlock in the corner, so a locked level
+    /// reads as locked at a glance. It lets clicks through, so a locked level can still be chosen and looked at.
+    /// </summary>
+    private static SceneObject Lock(SceneObject button, int level)
     {
-        var cover = UiBuild.Picture(button, "Lock", UiBuild.Stretch(), new Color(0.05f, 0.06f, 0.1f, 0.55f), roundness: 0.3f);
-        // The padlock sits in the corner, so the level's number stays readable under the cover.
-        var shackle = UiBuild.Picture(cover.Owner, "Shackle", UiBuild.Anchored(UiAnchor.TopRight, -9, 5, 14, 16), new Color(0f, 0f, 0f, 0f), roundness: 1f);
-        shackle.Outline = 3f;
-        shackle.OutlineColor = new Color(0.95f, 0.78f, 0.25f);
-        UiBuild.Picture(cover.Owner, "Body", UiBuild.Anchored(UiAnchor.TopRight, -6, 16, 20, 15), new Color(0.95f, 0.78f, 0.25f), roundness: 0.25f);
+        var cover = UiBuild.Picture(button, "Lock", UiBuild.Stretch(), new Color(0.2f, 0.21f, 0.25f, 1f), roundness: 0.3f);
+        UiBuild.Label(cover.Owner, "Text", level.ToString(CultureInfo.InvariantCulture), 34, UiBuild.Stretch(10f, 4f, 10f, 4f),
+            color: new Color(0.58f, 0.6f, 0.66f));
+        ShowroomPieces.Padlock(cover.Owner, UiBuild.Anchored(UiAnchor.TopRight, -6, 5, 20, 26));
         return cover.Owner;
     }
 }

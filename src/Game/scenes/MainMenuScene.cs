@@ -27,16 +27,16 @@ public static class MainMenuScene
         var menuObj = scene.Add("Menu");
         var white = Color.White;
 
-        var playBox = UiKit.Node(canvas, "playBox", new Box(0, 320, 640, 330, Anchor.Top));
-        var play = UiKit.Button(playBox, "PlayBtn", "PLAY", new Box(0, 0, 360, 100, Anchor.Top), UiBuild.GoColor, 46);
+        var playBox = UiKit.Node(canvas, "playBox", new Box(0, 300, 640, 320, Anchor.Top));
+        var play = UiKit.Button(playBox, "PlayBtn", "PLAY", new Box(0, 0, 360, 96, Anchor.Top), UiBuild.GoColor, 46);
         play.Bind(menuObj, nameof(menuHandler.playFunc));
-        UiKit.Button(playBox, "SettingsBtn", "SOUND", new Box(0, 130, 200, 70, Anchor.TopLeft), UiKit.ButtonColour, 28)
-            .Bind(menuObj, nameof(menuHandler.showSoundSetting));
-        UiKit.Button(playBox, "RateBtn", "RATE US", new Box(0, 130, 200, 70, Anchor.Top), UiKit.ButtonColour, 28)
-            .Bind(menuObj, nameof(menuHandler.rateUs));
-        UiKit.Button(playBox, "PrivacyBtn", "PRIVACY", new Box(0, 130, 200, 70, Anchor.TopRight), UiKit.ButtonColour, 28)
-            .Bind(menuObj, nameof(menuHandler.PrivacyPolicy));
-        var quit = UiKit.Button(playBox, "QuitBtn", "QUIT", new Box(0, 230, 200, 64, Anchor.Top), PassThroughScene.BackColour, 26);
+        Row(playBox, menuObj, 112, ("StoreBtn", "SHOP", nameof(menuHandler.loadStore)), ("ItemsBtn", "GARAGE", nameof(menuHandler.shirtSelect)),
+            ("GunsBtn", "GUNS", nameof(menuHandler.gunSelection)));
+        Row(playBox, menuObj, 184, ("SettingsBtn", "SOUND", nameof(menuHandler.showSoundSetting)), ("RateBtn", "RATE US", nameof(menuHandler.rateUs)),
+            ("PrivacyBtn", "PRIVACY", nameof(menuHandler.PrivacyPolicy)));
+        UiKit.Button(playBox, "MoreModesBtn", "MORE MODES", new Box(0, 256, 310, 58, Anchor.TopLeft), UiKit.ButtonColour, 26)
+            .Bind(menuObj, nameof(menuHandler.showMoreModes));
+        var quit = UiKit.Button(playBox, "QuitBtn", "QUIT", new Box(0, 256, 310, 58, Anchor.TopRight), PassThroughScene.BackColour, 26);
         quit.OnClick.Add(FrontEnd.Click);
         quit.Bind(menuObj, nameof(menuHandler.showExitPopUp));
 
@@ -72,6 +72,8 @@ public static class MainMenuScene
             .Bind(menuObj, nameof(menuHandler.Yesfunc));
         exit.Parent!.SetActive(false);
 
+        var (more, moreText, firstMode) = MoreModes(dialogs, menuObj);
+
         var (loading, bar) = FrontEndCards.LoadingWithBar(dialogs);
 
         menuObj.Add<menuHandler>(m =>
@@ -88,7 +90,45 @@ public static class MainMenuScene
             m.playButton = play.Owner;
             m.acceptButton = accept.Owner;
             m.noButton = no.Owner;
+            m.moreModes = more;
+            m.moreModesText = moreText;
+            m.moreModesButton = firstMode;
         });
+    }
+
+    /// <summary>Three buttons of 200 across the main box, calling the menu's handlers by name.</summary>
+    private static void Row(SceneObject box, SceneObject menu, float y, params (string Name, string Label, string Method)[] buttons)
+    {
+        var anchors = new[] { Anchor.TopLeft, Anchor.Top, Anchor.TopRight };
+        for (int i = 0; i < buttons.Length; i++)
+            UiKit.Button(box, buttons[i].Name, buttons[i].Label, new Box(0, y, 200, 60, anchors[i]), UiKit.ButtonColour, 26)
+                .Bind(menu, buttons[i].Method);
+    }
+
+    /// <summary>The level types beyond racing, each opening its own scene on the player's current level.</summary>
+    public static readonly (int Scene, string Name)[] MoreModeList =
+    {
+        (GameScenes.Rugby, "RUGBY"), (GameScenes.CarShooting, "CAR SHOOTING"), (GameScenes.BallRolling, "BALL ROLLING"), (GameScenes.Escape, "PRISON ESCAPE"),
+    };
+
+    private static (SceneObject Box, Text Caption, SceneObject First) MoreModes(SceneObject dialogs, SceneObject menu)
+    {
+        var panel = Overlay(dialogs, "moreModes", new Box(0, 10, 700, 440, Anchor.Centre));
+        UiKit.Label(panel, "MoreModesTitle", "MORE MODES", new Box(0, 20, 640, 56, Anchor.Top), 42, UiKit.Accent);
+        var caption = UiKit.Label(panel, "MoreModesText", "", new Box(0, 78, 640, 36, Anchor.Top), 24, PassThroughScene.Muted);
+        SceneObject? first = null;
+        for (int i = 0; i < MoreModeList.Length; i++)
+        {
+            var (index, name) = MoreModeList[i];
+            var b = UiKit.Button(panel, $"Mode{index}Btn", name, new Box(50, 130 + i / 2 * 96, 280, 76, i % 2 == 0 ? Anchor.TopLeft : Anchor.TopRight),
+                UiKit.ButtonColour, 28);
+            b.Bind(menu, nameof(menuHandler.playMode), index);
+            first ??= b.Owner;
+        }
+        UiKit.Button(panel, "MoreModesCloseBtn", "CLOSE", new Box(0, 28, 220, 70, Anchor.Bottom), PassThroughScene.BackColour, 30)
+            .Bind(menu, nameof(menuHandler.hideMoreModes));
+        panel.Parent!.SetActive(false);
+        return (panel.Parent!, caption, first!);
     }
 
     /// <summary>

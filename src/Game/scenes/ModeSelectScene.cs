@@ -11,6 +11,11 @@ public static class ModeSelectScene
         new(0.80f, 0.22f, 0.20f), new(0.20f, 0.45f, 0.85f), new(0.30f, 0.70f, 0.85f), new(0.55f, 0.38f, 0.22f),
     };
 
+    private static readonly Color[] PictureColours =
+    {
+        new(0.85f, 0.15f, 0.15f), new(0.12f, 0.4f, 0.85f), new(0.15f, 0.55f, 0.7f), new(0.45f, 0.28f, 0.14f),
+    };
+
     private static readonly string[] Blurbs = { "Four wheels, full grip", "Lean into the lanes", "Race on packed snow", "Gallop to the line" };
 
     public const float CardW = 260f, CardH = 300f, CardGap = 30f;
@@ -30,7 +35,9 @@ public static class ModeSelectScene
             highlights[i] = glow.Owner;
             var card = UiBuild.Button(row, $"Mode{i + 1}Btn", "", UiBuild.At(x, 10, CardW, CardH), CardColours[i], roundness: 0.12f);
             card.Bind(handlerObj, nameof(modeHandler.selectLevel), i + 1);
-            UiBuild.Label(card.Owner, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 96, UiBuild.At(0, 30, CardW, 120));
+            // A picture of the mode's vehicle on a light plate, in the first vehicle's paint.
+            var plate = UiBuild.Picture(card.Owner, "Plate", UiBuild.At(20, 24, CardW - 40, 130), new Color(1f, 1f, 1f, 0.9f), roundness: 0.2f);
+            Pictures.Vehicle(plate.Owner, "Picture", i + 1, PictureColours[i], 10, 8, CardW - 60, 114);
             UiBuild.Label(card.Owner, "Text", modeHandler.ModeNames[i], 28, UiBuild.At(10, 170, CardW - 20, 44));
             UiBuild.Label(card.Owner, "Blurb", Blurbs[i], 20, UiBuild.At(10, 222, CardW - 20, 40), color: new Color(1f, 1f, 1f, 0.8f));
         }

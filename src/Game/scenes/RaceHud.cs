@@ -58,7 +58,10 @@ public static class RaceHud
         var intro = UiKit.Canvas(scene, "IntroCanvas", 30);
         var story = UiKit.Panel(intro, "Story", new Box(0, 88, 560, 250, Anchor.Top), new Color(0.09f, 0.11f, 0.17f, 0.8f));
         c.Story = story;
-        c.storyText = UiKit.Label(story, "StoryText", $"Level {level}: reach the finish first!", new Box(0, 14, 520, 44, Anchor.Top), 30, white);
+        // On the story levels the book types the level's story after its number.
+        bool book = StoryBook.Has(level);
+        c.storyText = UiKit.Label(story, "StoryText", book ? $"Level {level}: " : $"Level {level}: reach the finish first!", new Box(0, 14, 520, 44, Anchor.Top), 30, white);
+        if (book) new SceneObject("Book", story).Add<BookReadingScript>(b => b.story = StoryBook.Texts);
         c.gameCountText = UiKit.Label(story, "Count", "3", new Box(0, 58, 300, 120, Anchor.Top), 110, UiKit.Accent);
         UiKit.Label(story, "ControlsHint", "W/Up throttle   S/Down brake   A D / Left Right change lane   Shift/Space nitro   R reset",
             new Box(0, 186, 530, 50, Anchor.Top), 17, new Color(0.85f, 0.88f, 0.95f));

@@ -18,6 +18,12 @@ public static class RaceLevelScene
 
     public static void Build(Scene scene)
     {
+        foreach (var _ in BuildInStages(scene)) { }
+    }
+
+    /// <summary>The race built in stages, each yielding the part of the build done, so a loading bar can follow it.</summary>
+    public static IEnumerable<float> BuildInStages(Scene scene)
+    {
         int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, RaceTrack.Levels);
         var palette = Palette.ForLevel(level);
         var look = scene.Look;
@@ -37,7 +43,9 @@ public static class RaceLevelScene
         {
             environments[band] = scene.Add(Scenery.BuildSet(band));
             environments[band].SetActive(false);
+            if (band % 3 == 2) yield return 0.1f + 0.4f * (band + 1) / environments.Length;
         }
+        yield return 0.5f;
 
         var levelPoints = scene.Add("LevelPoints");
         var finishes = new SceneObject[RaceTrack.Levels];
@@ -52,6 +60,8 @@ public static class RaceLevelScene
             // Room for a clean race at a modest pace, plus the intro.
             times[l - 1] = MathF.Round(RaceTrack.FinishDistance(l) / 18f + 20f);
         }
+
+        yield return 0.6f;
 
         int mode = GameManager.Instance.RacingModeNumber;
         if (mode == 0) mode = 2;
@@ -68,7 +78,9 @@ public static class RaceLevelScene
             players[i] = v;
         }
 
+        yield return 0.75f;
         RaceTrackProps.AddWallsBarriersAndPickups(scene, level, RaceTrack.FinishX(level));
+        yield return 0.85f;
 
         var cam = scene.Add("playerCam");
         cam.Node.Position = new Vector3(10f, 5f, CameraFollowScript.SideLineZ);
@@ -76,8 +88,7 @@ public static class RaceLevelScene
         cam.Add<Camera>(c => { c.FieldOfView = 60f; c.Far = 400f; });
         cam.Add<CameraFollowScript>(f => { f.distance = 10f; f.height = 5f; f.rotationDamping = 3f; f.heightDamping = 2f; f.changeAngle = 1f; });
 
-        var bg = scene.Add("bgSound");
-        bg.Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.Volume = 0.5f; s.PlayOnStart = true; });
+        Sounds.AddMusic(scene, 0.5f);
         var click = scene.Add("btnSound");
         click.Add<AudioSource>(s => s.Clip = Sounds.Click);
         scene.Add("AdService").Add<AdService>();

@@ -106,4 +106,23 @@ public class LevelSelectTests
         Assert.Equal(GameScenes.LevelSelect, s.Scene);
         Assert.Equal(2, s.Host.World.Prefs.GetInt(gameConstants.privacyString));
     }
+
+    [Theory]
+    // highest open level, the level chosen, whether it reads as open
+    [InlineData(3, 2, true)]
+    [InlineData(3, 3, true)]
+    [InlineData(3, 5, false)]
+    [InlineData(1, 50, false)]
+    public void A_locked_level_looks_locked_and_greys_out_play_and_an_open_one_takes_the_focus_to_play(int highest, int level, bool open)
+    {
+        using var s = Open(highest, 1);
+        Assert.True(s.Click($"Level{level}Btn"));
+        var play = s.Driver.Find("PlayBtn")!;
+        Assert.Equal(open ? "PLAY" : "LOCKED", play.FindChild("Text")!.Get<LaneRush.Engine.UI.Text>()!.Value);
+        Assert.Equal(open ? LaneRush.Engine.UI.UiBuild.GoColor : levelHandler.LockedPlayColour, play.Get<LaneRush.Engine.UI.Image>()!.Color);
+        var cover = s.Driver.Find($"Level{level}Btn")!.FindChild("Lock")!;
+        Assert.Equal(!open, cover.ActiveSelf);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), cover.FindChild("Text")!.Get<LaneRush.Engine.UI.Text>()!.Value);
+        Assert.Equal(open, s.Host.World.Ui.Focused?.Owner.Name == "PlayBtn");
+    }
 }

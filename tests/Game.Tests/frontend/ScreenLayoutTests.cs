@@ -37,6 +37,8 @@ public class ScreenLayoutTests
     [InlineData(GameScenes.VehicleShowroom, "")]
     [InlineData(GameScenes.VehicleShowroom, "R")]    // a locked vehicle: the price panel and BUY are up
     [InlineData(GameScenes.Garage, "")]
+    [InlineData(GameScenes.GunShowroom, "R")]        // a gun for sale: UNLOCK is up
+    [InlineData(GameScenes.Rugby, "")]
     public void No_control_or_hint_sits_under_the_banner(int scene, string steps)
     {
         using var s = WithBanner(scene, steps);
@@ -54,7 +56,7 @@ public class ScreenLayoutTests
             if (t.Owner.Get<UiRect>()!.ScreenRect.Overlaps(banner)) under.Add($"{t.Owner.Name} \"{t.Value}\"");
         }
         Assert.Empty(under);
-        if (steps == "R") Assert.True(s.Shown("BuyBtn2"));
+        if (steps == "R") Assert.True(s.Shown(scene == GameScenes.GunShowroom ? "unlockBtn" : "BuyBtn2"));
     }
 
     [Theory]

@@ -11,6 +11,12 @@ public class SteadyFrontEndTests
     [InlineData(GameScenes.ModeSelect, "Mode2Btn")]
     [InlineData(GameScenes.LevelSelect, "Level1Btn")]
     [InlineData(GameScenes.Garage, "")]
+    [InlineData(GameScenes.Garage, "VehicleUnlockBtn")]
+    [InlineData(GameScenes.GunShowroom, "")]
+    [InlineData(GameScenes.GunShowroom, "leftBtn")]
+    [InlineData(GameScenes.MainMenu, "MoreModesBtn")]
+    [InlineData(GameScenes.Rugby, "")]
+    [InlineData(GameScenes.Escape, "")]
     public void A_resting_screen_allocates_nothing_per_frame(int scene, string click)
     {
         using var s = FrontEndStage.Open(scene);

@@ -40,8 +40,11 @@ public class VehicleShowroomTests
         Assert.Equal(index, screen.rightCounter);
         Assert.False(screen.entry);
         Assert.True(System.Numerics.Vector3.Distance(screen.CamPositions[index], screen.cam!.Node.LocalPosition) < 0.01f);
-        Assert.Equal(index > 0, screen.leftBtn!.Interactable);
-        Assert.Equal(index < 5, screen.rightBtn!.Interactable);
+        // "leftBtn" is the next arrow, dead at the last vehicle; "rightBtn" the previous, dead at the first.
+        Assert.Equal(index < 5, screen.leftBtn!.Interactable);
+        Assert.Equal(index > 0, screen.rightBtn!.Interactable);
+        Assert.Equal(index < 5, s.Driver.Find("leftBtn")!.Get<LaneRush.Engine.UI.CanvasGroup>()!.Interactable);
+        Assert.Equal(index > 0, s.Driver.Find("rightBtn")!.Get<LaneRush.Engine.UI.CanvasGroup>()!.Interactable);
     }
 
     [Fact]
@@ -49,16 +52,16 @@ public class VehicleShowroomTests
     {
         using var s = Open();
         var screen = Screen(s);
-        Assert.True(s.Click("rightBtn"));
+        Assert.True(s.Click("leftBtn"));
         s.Driver.StepGameSeconds(1f);
         s.Press(Key.Right);
-        s.Click("rightBtn");
+        s.Click("leftBtn");
         Assert.Equal(1, screen.rightCounter);
         s.Driver.StepGameSeconds(1.2f);
         s.PressPad(PadButton.DpadRight);
         Assert.Equal(2, screen.rightCounter);
         s.Driver.StepGameSeconds(2.1f);
-        Assert.True(s.Click("leftBtn"));
+        Assert.True(s.Click("rightBtn"));
         Assert.Equal(1, screen.rightCounter);
     }
 
@@ -279,5 +282,21 @@ public class VehicleShowroomTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         s.Driver.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    // the step, whether the vehicle arriving is owned, what Enter does the moment the step starts
+    [InlineData('R', false, "buy")]
+    [InlineData('L', true, "continue")]
+    public void The_keys_line_says_what_Enter_does_from_the_moment_a_step_starts(char step, bool owned, string enter)
+    {
+        using var s = Open(coins: 0);
+        if (step == 'L') Steps(s, "R");
+        s.Press(step == 'R' ? Key.Right : Key.Left);
+        Assert.True(Screen(s).entry);                       // still moving
+        Assert.Contains($"Enter: {enter}", Screen(s).actionLabel!.Value);
+        s.Press(Key.Enter);
+        // Owned: Enter goes on even during the move; not owned: the purchase waits for the move's end.
+        Assert.Equal(owned, Screen(s).loadingStarted);
     }
 }

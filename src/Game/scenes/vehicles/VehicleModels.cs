@@ -28,6 +28,9 @@ public static class VehicleModels
         new(Color.Hex("#202020"), Color.Hex("#e63946"), Color.Hex("#8d99ae"), Color.Hex("#e63946")),
     };
 
+    /// <summary>The paint of a variant (0 to 5, kept inside), for pictures of the vehicle on flat screens.</summary>
+    public static Color PaintOf(int variant) => Liveries[Math.Clamp(variant, 0, VariantCount - 1)].Paint;
+
     /// <summary>
     /// A vehicle of the mode (1 to 4; other values give a bike) and variant (0 to 5, kept inside), for
     /// the player (tags "Player", layer 10, controls off until the race starts) or an AI racer (tags

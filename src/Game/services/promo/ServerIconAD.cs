@@ -115,7 +115,7 @@ public sealed class ServerIconAD : Behaviour
 
     protected override void OnFrame()
     {
-        if (!handleBackKey || !Input.GetKeyDown(Key.Escape)) return;
+        if (!handleBackKey || !Input.GetActionDown(UiActions.Back)) return;
         if (Clock.UnscaledTime - lastEscape <= 1.0f) return;
         lastEscape = Clock.UnscaledTime;
         SwitchScene();

@@ -2,15 +2,14 @@ using LaneRush.Engine.Core;
 
 namespace LaneRush.Game;
 
-/// <summary>A screen that is not built yet: it only passes the player on to the next screen or back to the one before.</summary>
-public sealed class PassThroughScreen : Behaviour
+/// <summary>The garage's way on and back: RACE opens the next screen (the race), BACK and Escape the one before.</summary>
+public sealed class GarageScreen : Behaviour
 {
+    public SceneObject? continueButton;
+
     protected override void OnEnable() => World.Current.Ui.Back += goBack;
 
     protected override void OnDisable() => World.Current.Ui.Back -= goBack;
-
-    /// <summary>Enter or the pad's south button goes on unless the player moves the focus to BACK.</summary>
-    public SceneObject? continueButton;
 
     protected override void OnStart()
     {
@@ -26,6 +25,7 @@ public sealed class PassThroughScreen : Behaviour
 
     public void goBack()
     {
+        if (AdService.instance is { } ads && (ads.RewardedVisible || ads.InterstitialVisible)) return;
         FrontEnd.Click();
         gameConstants.loadPreviousScene(Scenes.ActiveIndex);
     }
