@@ -19,7 +19,7 @@ public static class FrameBench
 
     public static int Run(string[] args) => args[0] switch
     {
-        "frame" => FrameTimes(args.Length > 1 ? args[1] : null),
+        "frame" => FrameTimes(args),
         "alloc" => AllocBench.Run(RaceCatalog(out _)),
         "startup" => StartupBench.Run(),
         "startup-child" => StartupBench.Child(args.Length > 1 ? args[1] : "game"),
@@ -41,45 +41,86 @@ public static class FrameBench
         return BenchRaceScene.Catalog();
     }
 
-    private const int Warmup = 300, Block = 200, Blocks = 5;
+    private const int Warmup = 120, Block = 150, Blocks = 6;
 
-    private static int FrameTimes(string? screenshot)
+    /// <summary>
+    /// The race as it is played, in one run: the heaviest race of the scan (or the one given as
+    /// mode:level), the scripted pilot driving, 1280x720, vsync off. Blocks alternate: the game's
+    /// frame with its HUD, a bare raylib loop drawing the same meshes at the same poses and the same
+    /// HUD with raylib's own calls (a snapshot taken as the block starts), then both without the HUD.
+    /// </summary>
+    private static int FrameTimes(string[] args)
     {
-        var catalog = RaceCatalog(out var name);
-        using var host = new DesktopHost(catalog, new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false });
+        string? screenshot = null;
+        Race.RaceChoice? chosen = null;
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--race" && i + 1 < args.Length) chosen = Race.RaceChoice.Parse(args[++i]);
+            else screenshot = args[i];
+        }
+        if (chosen == null)
+        {
+            var scan = Race.LevelScan.All();
+            Console.WriteLine("frame: the scan, mesh vertices and objects at GO by level and mode");
+            Console.Write(Race.LevelScan.Table(scan));
+            var heaviest = Race.LevelScan.Heaviest(scan);
+            Console.WriteLine($"frame: heaviest race {heaviest.Race}: {heaviest.Vertices} vertices, {heaviest.Objects} objects");
+            chosen = heaviest.Race;
+        }
+
+        LaneRush.Engine.Storage.Prefs.Store = new LaneRush.Engine.Storage.MemoryPreferenceStore();
+        Race.BenchUi.Install();
+        var pilot = new Race.Pilot();
+        using var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false });
         host.Open();
+        chosen.Value.Apply(LaneRush.Engine.Storage.Prefs.Store);
+        host.BeforeWorldFrame = pilot.Apply;
         host.World.LoadNow(GameScenes.RaceLevel);
         Clock.TargetFrameRate = 0;
-        host.Frame();
+        while (Clock.TimeSinceLevelLoad < LaneRush.Game.gameControler.IntroLength + 2f) host.Frame();
         var bare = new BareRaylibLoop(host.World);
+        var hud = new Race.HudRecorder(host.Painter);
+        var ui = DesktopHost.UiDraw;
 
-        var runs = new (string Name, Action Frame, List<double> Times)[]
+        var runs = new (string Name, bool Game, bool Hud, List<double> Times)[]
         {
-            ("engine (CPU flat shading, one buffer, fog shader)", () => host.Frame(), new()),
-            ("bare raylib DrawMesh, unlit", () => bare.Frame(lit: false), new()),
-            ("bare raylib DrawMesh, GLSL lighting + fog", () => bare.Frame(lit: true), new()),
+            ("game, HUD drawn", true, true, new()),
+            ("bare raylib, same meshes + HUD", false, true, new()),
+            ("game, HUD off", true, false, new()),
+            ("bare raylib, same meshes", false, false, new()),
         };
-        foreach (var r in runs) for (int i = 0; i < Warmup; i++) r.Frame();
         var sw = new Stopwatch();
-        for (int b = 0; b < Blocks; b++)
+        for (int b = 0; b <= Blocks; b++)
         foreach (var r in runs)
         {
-            for (int i = 0; i < Block; i++)
+            DesktopHost.UiDraw = r.Hud ? ui : null;
+            if (!r.Game)
+            {
+                bare.Extract(host.World);
+                hud.Record(host.World);
+                bare.Hud = r.Hud ? hud : null;
+            }
+            int frames = b == 0 ? Warmup : Block; // block 0 warms every loop up and is not counted
+            for (int i = 0; i < frames; i++)
             {
                 sw.Restart();
-                r.Frame();
-                r.Times.Add(sw.Elapsed.TotalMilliseconds);
+                if (r.Game) host.Frame();
+                else bare.Frame(lit: true);
+                if (b > 0) r.Times.Add(sw.Elapsed.TotalMilliseconds);
             }
         }
+        DesktopHost.UiDraw = ui;
         if (screenshot != null) host.Frame(screenshot);
 
-        Console.WriteLine($"frame: {name}, {bare.Count} objects, 1280x720, vsync off, {Blocks} alternating blocks of {Block} frames");
-        Console.WriteLine($"{"loop",-50} {"mean ms",8} {"p95 ms",8} {"ratio",7}");
-        double baseline = Mean(runs[1].Times);
+        Console.WriteLine($"frame: {chosen}, {bare.Count} objects, {host.Renderer.LastDrawnVertices} vertices drawn, HUD {hud.Count} calls, " +
+                          $"1280x720, vsync off, {Blocks} alternating blocks of {Block} frames; pilot {pilot.LaneTaps} lane taps, {pilot.NitroBursts} nitro, {pilot.Resets} resets");
+        Console.WriteLine($"{"loop",-34} {"median ms (p10-p90)",24} {"ratio",7}");
+        double withHud = Race.Stats.Median(runs[1].Times), without = Race.Stats.Median(runs[3].Times);
         foreach (var r in runs)
-            Console.WriteLine($"{r.Name,-50} {Mean(r.Times),8:F2} {P95(r.Times),8:F2} {Mean(r.Times) / baseline,7:F2}");
+            Console.WriteLine($"{r.Name,-34} {Race.Stats.Spread(r.Times),24} {Race.Stats.Median(r.Times) / (r.Hud ? withHud : without),7:F2}");
         Console.Out.Flush();
-        // The bare loop's meshes and shader belong to the window's GL context: free them before it closes.
+        // The bare loop's meshes, font and shader belong to the window's GL context: free them before it closes.
+        hud.Dispose();
         bare.Dispose();
         host.Close();
         return 0;
