@@ -15,14 +15,15 @@ namespace LaneRush.Bench.Frame;
 /// </summary>
 public static class FrameBench
 {
-    public static readonly string[] Modes = { "frame", "alloc", "startup", "startup-child" };
+    public static readonly string[] Modes = { "frame", "alloc", "headless", "startup", "startup-child" };
 
     public static int Run(string[] args) => args[0] switch
     {
         "frame" => FrameTimes(args),
-        "alloc" => AllocBench.Run(RaceCatalog(out _)),
+        "alloc" => AllocBench.Run(args),
         "startup" => StartupBench.Run(),
-        "startup-child" => StartupBench.Child(args.Length > 1 ? args[1] : "game"),
+        "startup-child" => StartupBench.Child(args.Length > 1 ? args[1] : "1"),
+        "headless" => Race.HeadlessBench.Run(args[1..]),
         _ => 2,
     };
 

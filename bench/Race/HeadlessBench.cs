@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using LaneRush.Engine.Hosting;
+using LaneRush.Engine.Timing;
+using LaneRush.Game;
+using LaneRush.Game.Content;
+
+namespace LaneRush.Bench.Race;
+
+/// <summary>
+/// Whole races with no window, as fast as the machine runs them: the scripted pilot from the load
+/// to two seconds after the result pop-up, reported as simulated seconds per wall second, by level
+/// and mode, with the median of three runs each. Arguments: levels to race (default 1 25 40 50).
+/// </summary>
+internal static class HeadlessBench
+{
+    private const float LongestRace = 150f;
+    private const int Runs = 3;
+
+    public static int Run(string[] args)
+    {
+        var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 1, 25, 40, 50 };
+        Race(new RaceChoice("bike", 1)); // the JIT's first pass over the race
+        Console.WriteLine($"headless: whole races, simulated seconds per wall second, median (min-max) of {Runs} runs");
+        Console.Write($"{"level",5}");
+        foreach (var m in RaceChoice.Modes) Console.Write($" {m,22}");
+        Console.WriteLine();
+        double worst = double.MaxValue;
+        foreach (int level in levels)
+        {
+            Console.Write($"{level,5}");
+            foreach (var m in RaceChoice.Modes)
+            {
+                var speeds = new List<double>();
+                float game = 0f;
+                for (int r = 0; r < Runs; r++)
+                {
+                    var (g, wall) = Race(new RaceChoice(m, level));
+                    game = g;
+                    speeds.Add(g / wall);
+                }
+                worst = Math.Min(worst, Stats.Median(speeds));
+                Console.Write($" {$"{Stats.Median(speeds):F0}x ({speeds.Min():F0}-{speeds.Max():F0}) {game:F0}s",22}");
+            }
+            Console.WriteLine();
+        }
+        Console.WriteLine($"headless: slowest median {worst:F0}x real time (target >= 300x)");
+        return 0;
+    }
+
+    private static (float Game, double Wall) Race(RaceChoice race)
+    {
+        using var host = new HeadlessHost(GameScenes.Catalog(), rethrowFaults: false);
+        race.Apply(LaneRush.Engine.Storage.Prefs.Store);
+        var pilot = new Pilot();
+        host.BeforeWorldFrame = pilot.Apply;
+        var sw = Stopwatch.StartNew();
+        host.Load(GameScenes.RaceLevel);
+        float shownAt = float.MaxValue;
+        while (Clock.TimeSinceLevelLoad < LongestRace && Clock.TimeSinceLevelLoad < shownAt + 2f)
+        {
+            host.Frame();
+            var c = gameControler.Instance;
+            if (shownAt == float.MaxValue && c != null && (c.gameWin || c.gameOver || c.timeOver)) shownAt = Clock.TimeSinceLevelLoad + gameControler.ResultDelay;
+        }
+        return (Clock.TimeSinceLevelLoad, sw.Elapsed.TotalSeconds);
+    }
+}
