@@ -26,6 +26,8 @@ internal static class AllocBench
     {
         var race = args.Length > 1 ? RaceChoice.Parse(args[1]) : new RaceChoice("bike", 2);
         Console.WriteLine($"alloc: managed bytes over a whole race ({race}), from {CountFrom} s after the load to 3 s after the result pop-up");
+        // One race beforehand, so that first-call work (type set-up, the JIT's tiers) is not counted as the race's own.
+        Headless(race);
         Report("headless", Headless(race));
         Report("window", Window(race));
         return 0;
@@ -86,7 +88,7 @@ internal static class AllocBench
             int kind = Kinds.Length - 1;
             bool crashed = c.PlayerBike is { crash: true };
             bool shown = c.popUps.Length > 0 && Array.Exists(c.popUps, p => p.ActiveSelf);
-            string? place = c.playerData.positionsText.Length > 0 ? c.playerData.positionsText[0] : null;
+            string? place = c.positionText?.Value;
             int activePickups = pickups.Count(p => p.ActiveSelf);
             if (shown && !popUp) { kind = 0; popUpAt = Clock.TimeSinceLevelLoad; }
             else if (crashed && !wasCrashed) kind = 1;

@@ -1,4 +1,5 @@
 using LaneRush.Engine.Input;
+using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Game;
 using LaneRush.Game.Content;
@@ -6,17 +7,19 @@ using LaneRush.Game.Content;
 namespace LaneRush.Bench.Race;
 
 /// <summary>
-/// A scripted player: full throttle from GO, a lane step every 1.6 s weaving across all four lanes,
-/// nitro held for a second every 5 s, and R a second after a crash. Keys go in through the input
-/// module each frame, as a keyboard would set them; it keeps no state that allocates.
+/// A scripted player: full throttle from GO, a lane step every 1.6 s, nitro held for a second every
+/// 5 s, and R a second after a crash. Every other barrier down the track it steers into (so the
+/// race has its crashes and resets); otherwise it weaves across all four lanes. Keys go in through
+/// the input module each frame, as a keyboard would set them; it allocates nothing once racing.
 /// </summary>
 internal sealed class Pilot
 {
-    private static readonly Key[] Weave = { Key.Left, Key.Left, Key.Right, Key.Right, Key.Right, Key.Left };
+    private static readonly int[] Weave = { 2, 1, 0, 1, 2, 3 };
 
     private float _crashedFor;
     private int _lastStep = -1;
     private bool _resetDown, _nitroOn;
+    private List<(float X, int Lane)>? _barriers;
 
     /// <summary>Steps taken, nitro bursts started, resets pressed: what the pilot did, for the reports.</summary>
     public int LaneTaps, NitroBursts, Resets;
@@ -28,30 +31,49 @@ internal sealed class Pilot
     {
         TappedLane = StartedNitro = PressedReset = false;
         float t = Clock.TimeSinceLevelLoad - gameControler.IntroLength;
-        foreach (var k in Weave) Input.SetKey(k, false);
+        Input.SetKey(Key.Left, false);
+        Input.SetKey(Key.Right, false);
         Input.SetKey(Key.R, false);
-        if (t < 0f)
+        var c = gameControler.Instance;
+        if (t < 0f || c == null)
         {
             Input.SetKey(Key.W, false);
             Input.SetKey(Key.LeftShift, false);
             return;
         }
         Input.SetKey(Key.W, true);
+        if (_barriers == null)
+        {
+            int level = Math.Clamp(Prefs.GetInt(gameConstants.currentLevel), 1, RaceTrack.Levels);
+            _barriers = RaceTrackProps.BarrierSpots(level, RaceTrack.FinishX(level));
+            _barriers.Sort((a, b) => b.X.CompareTo(a.X)); // in the order they come, the track runs down -x
+        }
 
         int step = (int)(t / 1.6f);
         if (step != _lastStep && t > 1f)
         {
             _lastStep = step;
-            Input.SetKey(Weave[step % Weave.Length], true);
-            TappedLane = true;
-            LaneTaps++;
+            int want = Weave[step % Weave.Length];
+            float x = c.PlayerBody?.Node.Position.X ?? 0f;
+            for (int i = 0; i < _barriers.Count; i++)
+            {
+                if (_barriers[i].X > x - 5f) continue;
+                if (_barriers[i].X > x - 60f && i % 2 == 0) want = _barriers[i].Lane;
+                break;
+            }
+            if (want != c.counter1)
+            {
+                Input.SetKey(want > c.counter1 ? Key.Right : Key.Left, true);
+                TappedLane = true;
+                LaneTaps++;
+            }
         }
         bool nitro = t % 5f > 3.5f && t % 5f < 4.5f;
         if (nitro && !_nitroOn) { StartedNitro = true; NitroBursts++; }
         _nitroOn = nitro;
         Input.SetKey(Key.LeftShift, nitro);
 
-        var bike = gameControler.Instance?.PlayerBike;
+        var bike = c.PlayerBike;
         _crashedFor = bike is { crash: true } ? _crashedFor + Clock.DeltaTime : 0f;
         if (_crashedFor > 1f && !_resetDown)
         {
