@@ -15,7 +15,7 @@ namespace LaneRush.Bench.Frame;
 /// </summary>
 public static class FrameBench
 {
-    public static readonly string[] Modes = { "frame", "alloc", "headless", "startup", "startup-child" };
+    public static readonly string[] Modes = { "frame", "alloc", "headless", "startup", "startup-child", "shots", "shots-diff" };
 
     public static int Run(string[] args) => args[0] switch
     {
@@ -24,6 +24,8 @@ public static class FrameBench
         "startup" => StartupBench.Run(),
         "startup-child" => StartupBench.Child(args.Length > 1 ? args[1] : "1"),
         "headless" => Race.HeadlessBench.Run(args[1..]),
+        "shots" => Race.ShotsBench.Run(args[1..]),
+        "shots-diff" => Race.ShotsBench.Diff(args[1], args[2]),
         _ => 2,
     };
 
