@@ -21,7 +21,7 @@ public static class FrameBench
     {
         "frame" => FrameTimes(args),
         "alloc" => AllocBench.Run(args),
-        "startup" => StartupBench.Run(),
+        "startup" => StartupBench.Run(args[1..]),
         "startup-child" => StartupBench.Child(args.Length > 1 ? args[1] : "1"),
         "headless" => Race.HeadlessBench.Run(args[1..]),
         "shots" => Race.ShotsBench.Run(args[1..]),

@@ -14,8 +14,13 @@ internal static class StartupBench
 {
     private const int Runs = 5;
 
-    public static int Run()
+    /// <summary>Where the game's executable is: beside the bench, or a published folder given with --game DIR.</summary>
+    private static string _gameDir = AppContext.BaseDirectory;
+
+    public static int Run(string[] args)
     {
+        int at = Array.IndexOf(args, "--game");
+        if (at >= 0 && at + 1 < args.Length) _gameDir = Path.GetFullPath(args[at + 1]);
         var data = Directory.CreateTempSubdirectory("lanerush-startup-");
         try
         {
@@ -31,7 +36,7 @@ internal static class StartupBench
             }
             double bareRss = Bare(120).RssMb, menuRss = Game(menu, 120).RssMb, raceRss = Game(race, 120).RssMb;
             double b = Stats.Median(times["bare"]);
-            Console.WriteLine($"startup: process start to first drawn frame and exit, median (p10-p90) of {Runs} runs; resident memory after 120 frames");
+            Console.WriteLine($"startup: process start to first drawn frame and exit, median (p10-p90) of {Runs} runs; resident memory after 120 frames; game from {(_gameDir == AppContext.BaseDirectory ? "the build beside the bench" : _gameDir)}");
             Console.WriteLine($"{"program",-40} {"ms",22} {"ratio",6} {"RSS MB",7} {"ratio",6}");
             Console.WriteLine($"{"bare raylib window",-40} {Stats.Spread(times["bare"], "F0"),22} {1.0,6:F2} {bareRss,7:F0} {1.0,6:F2}");
             Console.WriteLine($"{"LaneRush, main menu",-40} {Stats.Spread(times["menu"], "F0"),22} {Stats.Median(times["menu"]) / b,6:F2} {menuRss,7:F0} {menuRss / bareRss,6:F2}");
@@ -46,8 +51,8 @@ internal static class StartupBench
 
     private static (double Ms, double RssMb) Game(string[] args, int frames)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "LaneRush.dll");
-        var apphost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "LaneRush.exe" : "LaneRush");
+        var dll = Path.Combine(_gameDir, "LaneRush.dll");
+        var apphost = Path.Combine(_gameDir, OperatingSystem.IsWindows() ? "LaneRush.exe" : "LaneRush");
         var start = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { dll } };
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--frames");

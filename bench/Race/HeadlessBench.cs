@@ -9,17 +9,22 @@ namespace LaneRush.Bench.Race;
 /// <summary>
 /// Whole races with no window, as fast as the machine runs them: the scripted pilot from the load
 /// to two seconds after the result pop-up, reported as simulated seconds per wall second, by level
-/// and mode, with the median of three runs each. Arguments: levels to race (default 1 25 40 50).
+/// and mode, with the median of three runs each, after one race in each mode to warm up. Arguments: levels to race (default 1 25 40 50).
 /// </summary>
 internal static class HeadlessBench
 {
     private const float LongestRace = 150f;
     private const int Runs = 3;
 
+    /// <summary>Wall milliseconds each race's scene load took (part of the race's wall time).</summary>
+    private static readonly List<double> LoadMs = new();
+
     public static int Run(string[] args)
     {
         var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 1, 25, 40, 50 };
-        Race(new RaceChoice("bike", 1)); // the JIT's first pass over the race
+        // A race in each mode first: the JIT's first passes over each mode's code are start-up work, not racing.
+        foreach (var m in RaceChoice.Modes) Race(new RaceChoice(m, 1));
+        LoadMs.Clear();
         Console.WriteLine($"headless: whole races, simulated seconds per wall second, median (min-max) of {Runs} runs");
         Console.Write($"{"level",5}");
         foreach (var m in RaceChoice.Modes) Console.Write($" {m,22}");
@@ -43,7 +48,7 @@ internal static class HeadlessBench
             }
             Console.WriteLine();
         }
-        Console.WriteLine($"headless: slowest median {worst:F0}x real time (target >= 300x)");
+        Console.WriteLine($"headless: slowest median {worst:F0}x real time (target >= 300x); scene load {Stats.Spread(LoadMs, "F0")} ms of each race's wall time");
         return 0;
     }
 
@@ -55,6 +60,7 @@ internal static class HeadlessBench
         host.BeforeWorldFrame = pilot.Apply;
         var sw = Stopwatch.StartNew();
         host.Load(GameScenes.RaceLevel);
+        LoadMs.Add(sw.Elapsed.TotalMilliseconds);
         float shownAt = float.MaxValue;
         while (Clock.TimeSinceLevelLoad < LongestRace && Clock.TimeSinceLevelLoad < shownAt + 2f)
         {

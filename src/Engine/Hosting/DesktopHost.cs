@@ -87,6 +87,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames drawn since the window opened.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>The frame's own cost in milliseconds as the F3 overlay last showed it (0 before the first half second).</summary>
+    public float FrameCostMs => _overlay.CostMs;
+
     /// <summary>
     /// Opens the window (and the sound device, when asked). Throws <see cref="DesktopWindowException"/>
     /// with one sentence for the player when there is no display or the window is refused.
@@ -163,6 +166,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!_open) throw new InvalidOperationException("Open the window first.");
         if (Raylib.WindowShouldClose() || World.QuitRequested) return false;
+        _overlay.BeginFrame();
 
         ApplyFrameRate();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -196,6 +200,8 @@ public sealed class DesktopHost : IDisposable
         _overlay.Tick(delta, Renderer.LastDrawnObjects);
         _overlay.Draw(painter);
         painter.EndFrame();
+        Rlgl.DrawRenderBatchActive();
+        _overlay.EndWork();
         if (screenshotPath != null) Save(screenshotPath);
         Raylib.EndDrawing();
     }
