@@ -8,10 +8,12 @@ using LaneRush.Game.Content;
 namespace LaneRush.Bench.Frame;
 
 /// <summary>
-/// Frame benchmarks that need the real window, timed with plain stopwatch loops:
-/// <c>frame [FILE]</c> (the race scene through the engine against bare raylib loops drawing the same
-/// meshes), <c>alloc</c> (managed bytes per steady frame, headless and windowed) and
-/// <c>startup</c> (process start to first drawn frame, the game against a bare raylib window).
+/// The benchmarks of the game as it is played, timed with plain stopwatch loops: <c>frame [--race
+/// mode:level] [FILE]</c> (the heaviest race with the HUD, driven, against a bare raylib loop
+/// drawing the same), <c>alloc [mode:level]</c> (managed bytes over a whole race by event, headless
+/// and windowed), <c>headless [levels]</c> (whole races with no window), <c>startup [--game DIR]</c>
+/// (the real program to its first frame against a bare window, and resident memory), and
+/// <c>shots DIR</c> / <c>shots-diff A B</c> (screenshots to hold two builds against each other).
 /// </summary>
 public static class FrameBench
 {
@@ -28,21 +30,6 @@ public static class FrameBench
         "shots-diff" => Race.ShotsBench.Diff(args[1], args[2]),
         _ => 2,
     };
-
-    /// <summary>The game's race scene; a race-sized stand-in while that scene draws nothing.</summary>
-    internal static SceneCatalog RaceCatalog(out string name)
-    {
-        var catalog = GameScenes.Catalog();
-        using (var probe = new LaneRush.Engine.Hosting.HeadlessHost(catalog))
-        {
-            probe.Load(GameScenes.RaceLevel);
-            var renderers = new List<MeshRenderer>();
-            probe.World.FindAll(renderers);
-            if (renderers.Count >= 10) { name = "game scene 6"; return catalog; }
-        }
-        name = "stand-in race scene (scene 6 draws nothing yet)";
-        return BenchRaceScene.Catalog();
-    }
 
     private const int Warmup = 120, Block = 150, Blocks = 6;
 
@@ -127,13 +114,5 @@ public static class FrameBench
         bare.Dispose();
         host.Close();
         return 0;
-    }
-
-    internal static double Mean(List<double> xs) => xs.Average();
-
-    internal static double P95(List<double> xs)
-    {
-        var sorted = xs.OrderBy(x => x).ToList();
-        return sorted[(int)Math.Min(sorted.Count - 1, Math.Ceiling(sorted.Count * 0.95) - 1)];
     }
 }

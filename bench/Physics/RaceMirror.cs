@@ -15,7 +15,7 @@ namespace LaneRush.Bench.Physics;
 /// The race scene's physics built straight on the library: one body per engine body (its colliders
 /// as shapes placed relative to it), one static body per collider without one, triggers as shapes
 /// whose contacts are dropped, and the layer rules as a broad-phase filter. Each step it takes the
-/// moving bodies' poses and velocities from the race, casts the rays the race cast, and steps: the
+/// moving bodies' poses, velocities and sleep from the race, casts the rays the race cast, and steps: the
 /// library doing the race's work with nothing of the engine around it.
 /// </summary>
 internal sealed class RaceMirror : INarrowPhaseFilter, IBroadPhaseFilter
@@ -95,7 +95,7 @@ internal sealed class RaceMirror : INarrowPhaseFilter, IBroadPhaseFilter
         return new TransformedShape(shape, local, rot);
     }
 
-    public readonly record struct Pose(Vector3 Position, Quaternion Rotation, Vector3 Velocity, Vector3 Spin);
+    public readonly record struct Pose(Vector3 Position, Quaternion Rotation, Vector3 Velocity, Vector3 Spin, bool Sleeping);
 
     public int Moving => _moving.Count;
 
@@ -105,7 +105,7 @@ internal sealed class RaceMirror : INarrowPhaseFilter, IBroadPhaseFilter
         for (int i = 0; i < _moving.Count; i++)
         {
             var b = _moving[i].From;
-            into[at + i] = new Pose(b.Position, b.Rotation, b.Velocity, b.AngularVelocity);
+            into[at + i] = new Pose(b.Position, b.Rotation, b.Velocity, b.AngularVelocity, b.IsSleeping);
         }
     }
 
@@ -120,6 +120,9 @@ internal sealed class RaceMirror : INarrowPhaseFilter, IBroadPhaseFilter
             to.Orientation = Q(p.Rotation);
             to.Velocity = V(p.Velocity);
             to.AngularVelocity = V(p.Spin);
+            // Asleep where the race's body sleeps, awake where it moves: the library's step costs
+            // what it costs the race only with the same bodies awake.
+            if (to.IsActive == p.Sleeping) to.SetActivationState(!p.Sleeping);
         }
     }
 

@@ -26,11 +26,14 @@ internal static class RacePhysicsBench
             : new[] { new RaceChoice("bike", 50), new RaceChoice("car", 40), new RaceChoice("horse", 40) };
         Console.WriteLine($"physics: the race scene's physics step against the bare library with the same bodies, shapes and rays; {Blocks} alternating blocks of {Frames} frames");
         Console.WriteLine($"{"race",-10} {"bodies",6} {"shapes",6} {"rays/step",9} {"engine us/step",22} {"bare us/step",22} {"ratio",6} {"frame B/step",13}");
-        foreach (var race in races) One(race);
+        // Twice through the first race unreported: the JIT's tiers settle before anything is counted
+        // (a block of tier-0 code on one side only would decide the ratio).
+        for (int i = 0; i < 2; i++) One(races[0], report: false);
+        foreach (var race in races) One(race, report: true);
         return 0;
     }
 
-    private static void One(RaceChoice race)
+    private static void One(RaceChoice race, bool report)
     {
         using var host = new HeadlessHost(GameScenes.Catalog(), rethrowFaults: false);
         race.Apply(LaneRush.Engine.Storage.Prefs.Store);
@@ -92,7 +95,7 @@ internal static class RacePhysicsBench
             totalSteps += engineSteps;
         }
         physics.RayObserver = null;
-        Console.WriteLine($"{race,-10} {mirror.Bodies,6} {mirror.Shapes,6} {(double)totalRays / totalSteps,9:F1} {Stats.Spread(engineUs, "F1"),22} {Stats.Spread(bareUs, "F1"),22} {Stats.Median(engineUs) / Stats.Median(bareUs),6:F2} {Stats.Median(bytes),13:F1}");
+        if (report) Console.WriteLine($"{race,-10} {mirror.Bodies,6} {mirror.Shapes,6} {(double)totalRays / totalSteps,9:F1} {Stats.Spread(engineUs, "F1"),22} {Stats.Spread(bareUs, "F1"),22} {Stats.Median(engineUs) / Stats.Median(bareUs),6:F2} {Stats.Median(bytes),13:F1}");
     }
 
     private static class Time

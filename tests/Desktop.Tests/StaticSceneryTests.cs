@@ -105,4 +105,43 @@ public sealed class StaticSceneryTests : IDisposable
         host.Frame(file);
         return Raylib.LoadImage(file);
     }
+
+    /// <summary>Swings its object to and fro each frame: something that never settles into a batch.</summary>
+    private sealed class Swing : Behaviour
+    {
+        private float _t;
+
+        protected override void OnFrame()
+        {
+            _t += 1f / 60f;
+            Node.Position = new Vector3(MathF.Sin(_t * 3f) * 2f, 1.5f, 9f);
+        }
+    }
+
+    [WindowFact]
+    public void Window_frames_with_batched_scenery_and_a_moving_object_allocate_nothing()
+    {
+        var catalog = TestScenes.Single(s =>
+        {
+            TestScenes.Showcase(s);
+            TestScenes.Shape(s, "Swinger", MeshShape.Sphere, new Vector3(0, 1.5f, 9), Vector3.One, EngineColor.White).Add<Swing>();
+        });
+        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false });
+        host.Open();
+        host.World.LoadNow(0);
+        LaneRush.Engine.Timing.Clock.TargetFrameRate = 0;
+        try
+        {
+            for (int i = 0; i < RaylibRenderer.StillFramesBeforeBatching + 30; i++) host.Frame();
+            Assert.True(host.Renderer.BatchedObjects > 0, "nothing was batched");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++) host.Frame();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            LaneRush.Engine.Timing.Clock.TargetFrameRate = 60;
+            host.Close();
+        }
+    }
 }

@@ -116,9 +116,17 @@ internal sealed class RaylibStaticScenery : IDisposable
             _tracked.Remove(_gone[i]);
         }
         BatchedCount = 0;
-        for (int i = 0; i < _batches.Count; i++)
+        for (int i = _batches.Count - 1; i >= 0; i--)
         {
             var b = _batches[i];
+            if (b.Members.Count == 0)
+            {
+                // Its scenery is gone (a new scene, a hidden set): free its GPU buffer.
+                b.Buffer.Dispose();
+                _byKey.Remove(b.Key);
+                _batches.RemoveAt(i);
+                continue;
+            }
             BatchedCount += b.Members.Count;
             if (!b.Dirty) continue;
             b.Dirty = false;
