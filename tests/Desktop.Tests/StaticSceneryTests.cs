@@ -144,4 +144,52 @@ public sealed class StaticSceneryTests : IDisposable
             host.Close();
         }
     }
+
+    /// <summary>Stands still long enough to be batched, then moves, over and over: a racer that crashes and is put back.</summary>
+    private sealed class StopAndGo : Behaviour
+    {
+        public int Frame;
+
+        protected override void OnFrame()
+        {
+            Frame++;
+            if (Frame % 80 >= 40) Node.Position += new Vector3(0f, 0f, Frame % 160 < 80 ? 0.05f : -0.05f);
+        }
+    }
+
+    [WindowFact]
+    public void Something_that_stops_and_goes_again_and_again_on_its_own_patch_allocates_nothing()
+    {
+        StopAndGo? mover = null;
+        // Far from the rest of the scenery, so it is alone in its batch: the batch empties each time it moves.
+        var catalog = TestScenes.Single(s =>
+        {
+            TestScenes.Showcase(s);
+            mover = TestScenes.Shape(s, "Racer", MeshShape.Cube, new Vector3(150, 0, 300), Vector3.One, EngineColor.White).Add<StopAndGo>();
+        });
+        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false });
+        host.Open();
+        host.World.LoadNow(0);
+        LaneRush.Engine.Timing.Clock.TargetFrameRate = 0;
+        try
+        {
+            for (int i = 0; i < 160; i++) host.Frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int atRest = 0, moving = int.MaxValue;
+            for (int i = 0; i < 320; i++)
+            {
+                host.Frame();
+                if (mover!.Frame % 80 == 39) atRest = Math.Max(atRest, host.Renderer.BatchedObjects);
+                if (mover.Frame % 80 == 60) moving = Math.Min(moving, host.Renderer.BatchedObjects);
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(atRest > moving, $"the stopped object was never batched ({atRest} at rest, {moving} moving)");
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            LaneRush.Engine.Timing.Clock.TargetFrameRate = 60;
+            host.Close();
+        }
+    }
 }

@@ -46,6 +46,7 @@ public sealed class RaylibRenderer : IDisposable
     private Matrix4x4[] _worlds = new Matrix4x4[256];
     private bool[] _batched = new bool[256];
     private ViewFrustum _view;
+    private object? _batchedScene;
     private Item[] _opaque = new Item[256];
     private Item[] _transparent = new Item[64];
     private int _opaqueCount, _transparentCount;
@@ -90,6 +91,12 @@ public sealed class RaylibRenderer : IDisposable
         {
             _shaderTried = true;
             _shader = RaylibFogShader.TryLoad();
+        }
+        if (!ReferenceEquals(world.ActiveScene, _batchedScene))
+        {
+            // The batches belong to the scene they were made in: a new one starts afresh.
+            _static.Dispose();
+            _batchedScene = world.ActiveScene;
         }
         Collect(world, out var light);
         var look = world.ActiveScene?.Look ?? DefaultLook;

@@ -116,17 +116,11 @@ internal sealed class RaylibStaticScenery : IDisposable
             _tracked.Remove(_gone[i]);
         }
         BatchedCount = 0;
-        for (int i = _batches.Count - 1; i >= 0; i--)
+        // An emptied batch is kept for its patch: something that stops there now and then (a crashed
+        // racer) would otherwise make and free a buffer each time. A new scene frees them all.
+        for (int i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
-            if (b.Members.Count == 0)
-            {
-                // Its scenery is gone (a new scene, a hidden set): free its GPU buffer.
-                b.Buffer.Dispose();
-                _byKey.Remove(b.Key);
-                _batches.RemoveAt(i);
-                continue;
-            }
             BatchedCount += b.Members.Count;
             if (!b.Dirty) continue;
             b.Dirty = false;
