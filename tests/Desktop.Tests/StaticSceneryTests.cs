@@ -149,16 +149,19 @@ public sealed class StaticSceneryTests : IDisposable
     private sealed class StopAndGo : Behaviour
     {
         public int Frame;
+        public SceneObject? Blinker;
 
         protected override void OnFrame()
         {
             Frame++;
             if (Frame % 80 >= 40) Node.Position += new Vector3(0f, 0f, Frame % 160 < 80 ? 0.05f : -0.05f);
+            // A brake light: on for three frames, off for three.
+            Blinker?.SetActive(Frame % 6 < 3);
         }
     }
 
     [WindowFact]
-    public void Something_that_stops_and_goes_again_and_again_on_its_own_patch_allocates_nothing()
+    public void Something_that_stops_and_goes_on_its_own_patch_and_a_light_that_blinks_allocate_nothing()
     {
         StopAndGo? mover = null;
         // Far from the rest of the scenery, so it is alone in its batch: the batch empties each time it moves.
@@ -166,6 +169,7 @@ public sealed class StaticSceneryTests : IDisposable
         {
             TestScenes.Showcase(s);
             mover = TestScenes.Shape(s, "Racer", MeshShape.Cube, new Vector3(150, 0, 300), Vector3.One, EngineColor.White).Add<StopAndGo>();
+            mover.Blinker = TestScenes.Shape(s, "Light", MeshShape.Sphere, new Vector3(-1, 1, 8), new Vector3(0.3f), EngineColor.Hex("#ff2020"));
         });
         using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false });
         host.Open();

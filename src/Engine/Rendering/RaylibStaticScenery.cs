@@ -55,6 +55,9 @@ internal sealed class RaylibStaticScenery : IDisposable
     private readonly Dictionary<long, Batch> _byKey = new(64);
     private readonly List<Batch> _batches = new(64);
     private readonly List<MeshRenderer> _gone = new(64);
+    // Records of renderers that went away, for the next ones: a flame or a light switched on and off
+    // each few frames would otherwise cost a record each time it comes back.
+    private readonly Stack<Tracked> _spare = new(64);
     private long _frame;
     private Vector3 _litWith;
     private Vector3 _ambientWith, _lightColourWith;
@@ -83,7 +86,12 @@ internal sealed class RaylibStaticScenery : IDisposable
     {
         if (!_tracked.TryGetValue(r, out var t))
         {
-            t = new Tracked { Renderer = r, World = world, Material = r.SharedMaterial, Look = Look.Of(r) };
+            t = _spare.Count > 0 ? _spare.Pop() : new Tracked();
+            t.Renderer = r;
+            t.World = world;
+            t.Material = r.SharedMaterial;
+            t.Look = Look.Of(r);
+            t.Still = 0;
             _tracked.Add(r, t);
         }
         t.Seen = _frame;
@@ -114,6 +122,9 @@ internal sealed class RaylibStaticScenery : IDisposable
             var t = _tracked[_gone[i]];
             Leave(t);
             _tracked.Remove(_gone[i]);
+            t.Renderer = null!;
+            t.Material = null;
+            _spare.Push(t);
         }
         BatchedCount = 0;
         // An emptied batch is kept for its patch: something that stops there now and then (a crashed
@@ -169,6 +180,7 @@ internal sealed class RaylibStaticScenery : IDisposable
         _batches.Clear();
         _byKey.Clear();
         _tracked.Clear();
+        _spare.Clear();
         BatchedCount = 0;
     }
 }
