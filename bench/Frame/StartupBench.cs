@@ -36,7 +36,7 @@ internal static class StartupBench
             }
             double bareRss = Bare(120).RssMb, menuRss = Game(menu, 120).RssMb, raceRss = Game(race, 120).RssMb;
             double b = Stats.Median(times["bare"]);
-            Console.WriteLine($"startup: process start to first drawn frame and exit, median (p10-p90) of {Runs} runs; resident memory after 120 frames; game from {(_gameDir == AppContext.BaseDirectory ? "the build beside the bench" : _gameDir)}");
+            Console.WriteLine($"startup: process start to first drawn frame and exit, median (p10-p90) of {Runs} runs; resident memory after 120 frames; game from {(_gameDir == AppContext.BaseDirectory ? "the build beside the bench" : "the folder given with --game")}");
             Console.WriteLine($"{"program",-40} {"ms",22} {"ratio",6} {"RSS MB",7} {"ratio",6}");
             Console.WriteLine($"{"bare raylib window",-40} {Stats.Spread(times["bare"], "F0"),22} {1.0,6:F2} {bareRss,7:F0} {1.0,6:F2}");
             Console.WriteLine($"{"LaneRush, main menu",-40} {Stats.Spread(times["menu"], "F0"),22} {Stats.Median(times["menu"]) / b,6:F2} {menuRss,7:F0} {menuRss / bareRss,6:F2}");

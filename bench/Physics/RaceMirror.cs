@@ -45,7 +45,7 @@ internal sealed class RaceMirror : INarrowPhaseFilter, IBroadPhaseFilter
         var byBody = new Dictionary<EngineBody, JBody>();
         foreach (var c in colliders)
         {
-            if (!c.IsActiveAndEnabled || c is WheelCollider) continue;
+            if (!c.IsActiveAndEnabled) continue;
             var eb = c.AttachedBody;
             JBody body;
             if (eb != null && byBody.TryGetValue(eb, out var found)) body = found;
