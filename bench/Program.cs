@@ -2,16 +2,19 @@ namespace LaneRush.Bench;
 
 /// <summary>
 /// The benchmarks, by name: <c>frame</c>, <c>alloc</c> and <c>startup</c> (the window and the race
-/// level against bare raylib), <c>physics</c> (a race's physics step against bare Jitter2).
+/// level against bare raylib), <c>headless</c> (whole races with no window), <c>physics</c> (the race
+/// scene's physics step against bare Jitter2 with the same bodies and rays; <c>physics-standin</c>
+/// is the older stand-in race world), <c>shots</c> and <c>shots-diff</c> (screenshots to compare builds).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length > 0 && Array.IndexOf(Frame.FrameBench.Modes, args[0]) >= 0) return Frame.FrameBench.Run(args);
-        if (args.Length > 0 && args[0] == "physics") return Physics.PhysicsBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "physics") return Physics.RacePhysicsBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "physics-standin") return Physics.PhysicsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "promo") return Promo.PromoBench.Run(args[1..]);
-        Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|physics> [options]");
+        Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|physics|physics-standin|promo> [options]");
         return 2;
     }
 }

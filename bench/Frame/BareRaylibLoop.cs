@@ -49,9 +49,13 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         Extract(world);
     }
 
+    /// <summary>The HUD drawn after the meshes each frame, with raylib's own calls; none when null.</summary>
+    public Race.HudRecorder? Hud { get; set; }
+
     /// <summary>Takes the draw list, camera and look from the world as the renderer would see it this frame.</summary>
-    private void Extract(World world)
+    public void Extract(World world)
     {
+        _items.Clear();
         Camera? cam = null;
         DirectionalLight? light = null;
         foreach (var b in world.Behaviours)
@@ -110,6 +114,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         }
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
+        Hud?.Replay();
         Raylib.EndDrawing();
     }
 

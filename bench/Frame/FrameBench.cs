@@ -8,88 +8,108 @@ using LaneRush.Game.Content;
 namespace LaneRush.Bench.Frame;
 
 /// <summary>
-/// Frame benchmarks that need the real window, timed with plain stopwatch loops:
-/// <c>frame [FILE]</c> (the race scene through the engine against bare raylib loops drawing the same
-/// meshes), <c>alloc</c> (managed bytes per steady frame, headless and windowed) and
-/// <c>startup</c> (process start to first drawn frame, the game against a bare raylib window).
+/// The benchmarks of the game as it is played, timed with plain stopwatch loops: <c>frame [--race
+/// mode:level] [FILE]</c> (the heaviest race with the HUD, driven, against a bare raylib loop
+/// drawing the same), <c>alloc [mode:level]</c> (managed bytes over a whole race by event, headless
+/// and windowed), <c>headless [levels]</c> (whole races with no window), <c>startup [--game DIR]</c>
+/// (the real program to its first frame against a bare window, and resident memory), and
+/// <c>shots DIR</c> / <c>shots-diff A B</c> (screenshots to hold two builds against each other).
 /// </summary>
 public static class FrameBench
 {
-    public static readonly string[] Modes = { "frame", "alloc", "startup", "startup-child" };
+    public static readonly string[] Modes = { "frame", "alloc", "headless", "startup", "startup-child", "shots", "shots-diff" };
 
     public static int Run(string[] args) => args[0] switch
     {
-        "frame" => FrameTimes(args.Length > 1 ? args[1] : null),
-        "alloc" => AllocBench.Run(RaceCatalog(out _)),
-        "startup" => StartupBench.Run(),
-        "startup-child" => StartupBench.Child(args.Length > 1 ? args[1] : "game"),
+        "frame" => FrameTimes(args),
+        "alloc" => AllocBench.Run(args),
+        "startup" => StartupBench.Run(args[1..]),
+        "startup-child" => StartupBench.Child(args.Length > 1 ? args[1] : "1"),
+        "headless" => Race.HeadlessBench.Run(args[1..]),
+        "shots" => Race.ShotsBench.Run(args[1..]),
+        "shots-diff" => Race.ShotsBench.Diff(args[1], args[2]),
         _ => 2,
     };
 
-    /// <summary>The game's race scene; a race-sized stand-in while that scene draws nothing.</summary>
-    internal static SceneCatalog RaceCatalog(out string name)
+    private const int Warmup = 120, Block = 150, Blocks = 6;
+
+    /// <summary>
+    /// The race as it is played, in one run: the heaviest race of the scan (or the one given as
+    /// mode:level), the scripted pilot driving, 1280x720, vsync off. Blocks alternate: the game's
+    /// frame with its HUD, a bare raylib loop drawing the same meshes at the same poses and the same
+    /// HUD with raylib's own calls (a snapshot taken as the block starts), then both without the HUD.
+    /// </summary>
+    private static int FrameTimes(string[] args)
     {
-        var catalog = GameScenes.Catalog();
-        using (var probe = new LaneRush.Engine.Hosting.HeadlessHost(catalog))
+        string? screenshot = null;
+        Race.RaceChoice? chosen = null;
+        for (int i = 1; i < args.Length; i++)
         {
-            probe.Load(GameScenes.RaceLevel);
-            var renderers = new List<MeshRenderer>();
-            probe.World.FindAll(renderers);
-            if (renderers.Count >= 10) { name = "game scene 6"; return catalog; }
+            if (args[i] == "--race" && i + 1 < args.Length) chosen = Race.RaceChoice.Parse(args[++i]);
+            else screenshot = args[i];
         }
-        name = "stand-in race scene (scene 6 draws nothing yet)";
-        return BenchRaceScene.Catalog();
-    }
+        if (chosen == null)
+        {
+            var scan = Race.LevelScan.All();
+            Console.WriteLine("frame: the scan, mesh vertices and objects at GO by level and mode");
+            Console.Write(Race.LevelScan.Table(scan));
+            var heaviest = Race.LevelScan.Heaviest(scan);
+            Console.WriteLine($"frame: heaviest race {heaviest.Race}: {heaviest.Vertices} vertices, {heaviest.Objects} objects");
+            chosen = heaviest.Race;
+        }
 
-    private const int Warmup = 300, Block = 200, Blocks = 5;
-
-    private static int FrameTimes(string? screenshot)
-    {
-        var catalog = RaceCatalog(out var name);
-        using var host = new DesktopHost(catalog, new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false });
+        using var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false });
+        var pilot = new Race.Pilot(host.World);
         host.Open();
+        chosen.Value.Apply(host.World.Prefs.Store);
+        host.BeforeWorldFrame = pilot.Apply;
         host.World.LoadNow(GameScenes.RaceLevel);
         host.World.Clock.TargetFrameRate = 0;
-        host.Frame();
+        while (host.World.Clock.TimeSinceLevelLoad < LaneRush.Game.gameControler.IntroLength + 2f) host.Frame();
         var bare = new BareRaylibLoop(host.World);
+        var hud = new Race.HudRecorder(host.Painter);
 
-        var runs = new (string Name, Action Frame, List<double> Times)[]
+        var runs = new (string Name, bool Game, bool Hud, List<double> Times)[]
         {
-            ("engine (CPU flat shading, one buffer, fog shader)", () => host.Frame(), new()),
-            ("bare raylib DrawMesh, unlit", () => bare.Frame(lit: false), new()),
-            ("bare raylib DrawMesh, GLSL lighting + fog", () => bare.Frame(lit: true), new()),
+            ("game, HUD drawn", true, true, new()),
+            ("bare raylib, same meshes + HUD", false, true, new()),
+            ("game, HUD off", true, false, new()),
+            ("bare raylib, same meshes", false, false, new()),
         };
-        foreach (var r in runs) for (int i = 0; i < Warmup; i++) r.Frame();
         var sw = new Stopwatch();
-        for (int b = 0; b < Blocks; b++)
+        for (int b = 0; b <= Blocks; b++)
         foreach (var r in runs)
         {
-            for (int i = 0; i < Block; i++)
+            host.DrawUi = r.Hud;
+            if (!r.Game)
+            {
+                bare.Extract(host.World);
+                hud.Record(host.World);
+                bare.Hud = r.Hud ? hud : null;
+            }
+            int frames = b == 0 ? Warmup : Block; // block 0 warms every loop up and is not counted
+            for (int i = 0; i < frames; i++)
             {
                 sw.Restart();
-                r.Frame();
-                r.Times.Add(sw.Elapsed.TotalMilliseconds);
+                if (r.Game) host.Frame();
+                else bare.Frame(lit: true);
+                if (b > 0) r.Times.Add(sw.Elapsed.TotalMilliseconds);
             }
         }
+        host.DrawUi = true;
         if (screenshot != null) host.Frame(screenshot);
 
-        Console.WriteLine($"frame: {name}, {bare.Count} objects, 1280x720, vsync off, {Blocks} alternating blocks of {Block} frames");
-        Console.WriteLine($"{"loop",-50} {"mean ms",8} {"p95 ms",8} {"ratio",7}");
-        double baseline = Mean(runs[1].Times);
+        Console.WriteLine($"frame: {chosen}, {bare.Count} objects, {host.Renderer.LastDrawnVertices} vertices drawn, HUD {hud.Count} calls, " +
+                          $"1280x720, vsync off, {Blocks} alternating blocks of {Block} frames; pilot {pilot.LaneTaps} lane taps, {pilot.NitroBursts} nitro, {pilot.Resets} resets");
+        Console.WriteLine($"{"loop",-34} {"median ms (p10-p90)",24} {"ratio",7}");
+        double withHud = Race.Stats.Median(runs[1].Times), without = Race.Stats.Median(runs[3].Times);
         foreach (var r in runs)
-            Console.WriteLine($"{r.Name,-50} {Mean(r.Times),8:F2} {P95(r.Times),8:F2} {Mean(r.Times) / baseline,7:F2}");
+            Console.WriteLine($"{r.Name,-34} {Race.Stats.Spread(r.Times),24} {Race.Stats.Median(r.Times) / (r.Hud ? withHud : without),7:F2}");
         Console.Out.Flush();
-        // The bare loop's meshes and shader belong to the window's GL context: free them before it closes.
+        // The bare loop's meshes, font and shader belong to the window's GL context: free them before it closes.
+        hud.Dispose();
         bare.Dispose();
         host.Close();
         return 0;
-    }
-
-    internal static double Mean(List<double> xs) => xs.Average();
-
-    internal static double P95(List<double> xs)
-    {
-        var sorted = xs.OrderBy(x => x).ToList();
-        return sorted[(int)Math.Min(sorted.Count - 1, Math.Ceiling(sorted.Count * 0.95) - 1)];
     }
 }

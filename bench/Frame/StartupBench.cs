@@ -1,81 +1,118 @@
 using System.Diagnostics;
-using LaneRush.Engine.Hosting;
-using LaneRush.Game.Content;
+using LaneRush.Bench.Race;
 using Raylib_cs;
 
 namespace LaneRush.Bench.Frame;
 
 /// <summary>
-/// Process start to first drawn frame, in child processes: the game (window, sound device, font,
-/// sprites, the first scene) against a bare raylib window that clears and swaps once.
+/// The real program against a bare raylib window, each a fresh process, alternating: the time from
+/// process start until it has drawn its first frame and gone (run with one frame to draw, so the
+/// exit is part of both), for the main menu and for the heaviest race; then the resident memory
+/// of each after two seconds of frames (the highest seen while it ran).
 /// </summary>
 internal static class StartupBench
 {
     private const int Runs = 5;
-    private const string Marker = "FIRST-FRAME";
 
-    public static int Run()
+    /// <summary>Where the game's executable is: beside the bench, or a published folder given with --game DIR.</summary>
+    private static string _gameDir = AppContext.BaseDirectory;
+
+    public static int Run(string[] args)
     {
-        var game = new List<double>();
-        var bare = new List<double>();
-        for (int i = 0; i < Runs; i++)
+        int at = Array.IndexOf(args, "--game");
+        if (at >= 0 && at + 1 < args.Length) _gameDir = Path.GetFullPath(args[at + 1]);
+        var data = Directory.CreateTempSubdirectory("lanerush-startup-");
+        try
         {
-            bare.Add(Time("bare"));
-            game.Add(Time("game"));
+            string[] menu = { "--data-dir", data.FullName, "--no-vsync" };
+            string[] race = { "--data-dir", data.FullName, "--no-vsync", "--scene", "6", "--level", "40", "--mode", "horse" };
+            Game(menu, 1); // first run sets the store up; not counted
+            var times = new Dictionary<string, List<double>> { ["bare"] = new(), ["menu"] = new(), ["race"] = new() };
+            for (int i = 0; i < Runs; i++)
+            {
+                times["bare"].Add(Bare(1).Ms);
+                times["menu"].Add(Game(menu, 1).Ms);
+                times["race"].Add(Game(race, 1).Ms);
+            }
+            double bareRss = Bare(120).RssMb, menuRss = Game(menu, 120).RssMb, raceRss = Game(race, 120).RssMb;
+            double b = Stats.Median(times["bare"]);
+            Console.WriteLine($"startup: process start to first drawn frame and exit, median (p10-p90) of {Runs} runs; resident memory after 120 frames; game from {(_gameDir == AppContext.BaseDirectory ? "the build beside the bench" : "the folder given with --game")}");
+            Console.WriteLine($"{"program",-40} {"ms",22} {"ratio",6} {"RSS MB",7} {"ratio",6}");
+            Console.WriteLine($"{"bare raylib window",-40} {Stats.Spread(times["bare"], "F0"),22} {1.0,6:F2} {bareRss,7:F0} {1.0,6:F2}");
+            Console.WriteLine($"{"LaneRush, main menu",-40} {Stats.Spread(times["menu"], "F0"),22} {Stats.Median(times["menu"]) / b,6:F2} {menuRss,7:F0} {menuRss / bareRss,6:F2}");
+            Console.WriteLine($"{"LaneRush, race (horse 40)",-40} {Stats.Spread(times["race"], "F0"),22} {Stats.Median(times["race"]) / b,6:F2} {raceRss,7:F0} {raceRss / bareRss,6:F2}");
+            return 0;
         }
-        double g = Median(game), b = Median(bare);
-        Console.WriteLine($"startup: process start to first drawn frame, median of {Runs} runs each");
-        Console.WriteLine($"{"program",-34} {"median ms",10}");
-        Console.WriteLine($"{"bare raylib window",-34} {b,10:F0}");
-        Console.WriteLine($"{"LaneRush (main menu, with audio)",-34} {g,10:F0}");
-        Console.WriteLine($"{"ratio",-34} {g / b,10:F2}");
-        return 0;
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
-    private static double Time(string which)
+    private static (double Ms, double RssMb) Game(string[] args, int frames)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var dll = Path.Combine(_gameDir, "LaneRush.dll");
+        var apphost = Path.Combine(_gameDir, OperatingSystem.IsWindows() ? "LaneRush.exe" : "LaneRush");
+        var start = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { dll } };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--frames");
+        start.ArgumentList.Add(frames.ToString());
+        return Time(start);
+    }
+
+    private static (double Ms, double RssMb) Bare(int frames)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!);
         // Started as "dotnet LaneRush.Bench.dll": the child needs the assembly named too.
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
         start.ArgumentList.Add("startup-child");
-        start.ArgumentList.Add(which);
-        var sw = Stopwatch.StartNew();
-        using var p = Process.Start(start)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        string? line;
-        while ((line = p.StandardOutput.ReadLine()) != null && line != Marker) { }
-        double ms = sw.Elapsed.TotalMilliseconds;
-        p.WaitForExit();
-        if (line != Marker) throw new InvalidOperationException($"the {which} child never drew a frame");
-        return ms;
+        start.ArgumentList.Add(frames.ToString());
+        return Time(start);
     }
 
-    public static int Child(string which)
+    private static (double Ms, double RssMb) Time(ProcessStartInfo start)
     {
-        if (which == "bare")
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(start)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        double rss = 0;
+        while (!p.WaitForExit(20)) rss = Math.Max(rss, Rss(p.Id));
+        double ms = sw.Elapsed.TotalMilliseconds;
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{start.FileName} {string.Join(' ', start.ArgumentList)} exited {p.ExitCode}");
+        return (ms, rss);
+    }
+
+    /// <summary>Resident set of a running process in MB (Linux); 0 where it cannot be read.</summary>
+    private static double Rss(int pid)
+    {
+        try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            Raylib.InitWindow(1280, 720, "bare");
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
-            Raylib.EndDrawing();
-            Console.WriteLine(Marker);
-            Raylib.CloseWindow();
-            return 0;
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmRSS:")) return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
         }
-        using var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { VSync = false });
-        host.Open();
-        host.World.LoadNow(GameScenes.MainMenu);
-        host.Frame();
-        Console.WriteLine(Marker);
-        host.Close();
+        catch (IOException) { }
         return 0;
     }
 
-    private static double Median(List<double> xs)
+    /// <summary>The bare window: opens, clears and swaps the given number of frames, closes.</summary>
+    public static int Child(string frames)
     {
-        var s = xs.OrderBy(x => x).ToList();
-        return s[s.Count / 2];
+        int n = int.Parse(frames);
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitWindow(1280, 720, "bare");
+        for (int i = 0; i < n; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            Raylib.EndDrawing();
+        }
+        Raylib.CloseWindow();
+        return 0;
     }
 }

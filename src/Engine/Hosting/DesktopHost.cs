@@ -71,6 +71,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Extra drawing over the UI each frame (a test's own HUD); the game's UI is drawn by the host.</summary>
     public Action<IPainter2D>? Overlay { get; set; }
+
+    /// <summary>Whether the game's UI is drawn over the scene; the frame bench turns it off to cost the HUD.</summary>
+    public bool DrawUi { get; set; } = true;
     public RaylibRenderer Renderer { get; } = new();
 
     /// <summary>The window's painter, once the window is open.</summary>
@@ -80,6 +83,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Frames drawn since the window opened.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>The frame's own cost in milliseconds as the F3 overlay last showed it (0 before the first half second).</summary>
+    public float FrameCostMs => _overlay.CostMs;
 
     /// <summary>
     /// Opens the window (and the sound device, when asked). Throws <see cref="DesktopWindowException"/>
@@ -159,6 +165,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!_open) throw new InvalidOperationException("Open the window first.");
         if (Raylib.WindowShouldClose() || World.QuitRequested) return false;
+        _overlay.BeginFrame();
 
         ApplyFrameRate();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -188,12 +195,14 @@ public sealed class DesktopHost : IDisposable
         var painter = Painter;
         Raylib.BeginDrawing();
         Renderer.Draw(World);
-        UiPainter.Draw(World, painter);
+        if (DrawUi) UiPainter.Draw(World, painter);
         Overlay?.Invoke(painter);
         DrawNotice(painter);
         _overlay.Tick(delta, Renderer.LastDrawnObjects);
         _overlay.Draw(painter);
         painter.EndFrame();
+        Rlgl.DrawRenderBatchActive();
+        _overlay.EndWork();
         if (screenshotPath != null) Save(screenshotPath);
         Raylib.EndDrawing();
     }

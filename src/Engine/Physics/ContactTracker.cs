@@ -136,23 +136,16 @@ internal sealed class ContactTracker
     private static void Deliver(Kind kind, Collider self, Collider other, in Pair p, bool towardsA)
     {
         if (self.Owner.IsDestroyed) return;
-        Collision? collision = null;
-        if (kind == Kind.CollisionEnter)
-        {
-            // Seen from self: the normal points away from the other collider, the velocity is self's relative to it.
-            collision = new Collision(other)
-            {
-                ContactPoint = p.Point,
-                Normal = towardsA ? -p.Normal : p.Normal,
-                RelativeVelocity = towardsA ? p.RelativeVelocity : -p.RelativeVelocity,
-            };
-        }
-        DeliverTo(self.Owner, kind, other, collision);
+        // Seen from self: the normal points away from the other collider, the velocity is self's relative to it.
+        var collision = kind == Kind.CollisionEnter
+            ? new Collision(other, p.Point, towardsA ? -p.Normal : p.Normal, towardsA ? p.RelativeVelocity : -p.RelativeVelocity)
+            : default;
+        DeliverTo(self.Owner, kind, other, in collision);
         var body = self.AttachedBody;
-        if (body != null && body.Owner != self.Owner) DeliverTo(body.Owner, kind, other, collision);
+        if (body != null && body.Owner != self.Owner) DeliverTo(body.Owner, kind, other, in collision);
     }
 
-    private static void DeliverTo(SceneObject obj, Kind kind, Collider other, Collision? collision)
+    private static void DeliverTo(SceneObject obj, Kind kind, Collider other, in Collision collision)
     {
         var list = obj.Behaviours;
         for (int i = 0; i < list.Count; i++)
@@ -166,7 +159,7 @@ internal sealed class ContactTracker
                     case Kind.TriggerEnter: b.OnTriggerEnter(other); break;
                     case Kind.TriggerStay: b.OnTriggerStay(other); break;
                     case Kind.TriggerExit: b.OnTriggerExit(other); break;
-                    case Kind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                    case Kind.CollisionEnter: b.OnCollisionEnter(collision); break;
                 }
             }
             catch (Exception ex) when (obj.World is { RethrowBehaviourFaults: false })

@@ -16,6 +16,12 @@ public sealed partial class PhysicsWorld
     private JBody? _raySkip;
 
     /// <summary>
+    /// Hears every ray cast that reaches the simulation (origin, unit direction, length), so a bench
+    /// can cast the same rays into a bare world; null in the game.
+    /// </summary>
+    public Action<Vector3, Vector3, float>? RayObserver { get; set; }
+
+    /// <summary>
     /// The nearest collider along a ray, within maxDistance, on a layer in layerMask. Triggers are
     /// passed through unless hitTriggers; a collider that contains the origin is not hit; with
     /// ignore set, the colliders of that body are passed through.
@@ -33,6 +39,7 @@ public sealed partial class PhysicsWorld
         _rayTriggers = hitTriggers;
         _raySkip = ignore?.Body;
         float max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
+        RayObserver?.Invoke(origin, dir, max);
         bool found = _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayPre, _rayPost,
             out var proxy, out var normal, out var lambda);
         _raySkip = null;

@@ -111,9 +111,23 @@ public sealed partial class PhysicsWorld : IDisposable
     // ------------------------------------------------------------------ the step
 
     /// <summary>Advances the simulation by one fixed step of game time.</summary>
+    /// <summary>Stopwatch ticks spent in physics steps since the world was made (for benches and the overlay).</summary>
+    public long StepTicks { get; private set; }
+
+    /// <summary>Physics steps run since the world was made.</summary>
+    public int StepCount { get; private set; }
+
     internal void Step(float dt)
     {
         if (_jitter == null || dt <= 0f) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        StepBody(dt);
+        StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        StepCount++;
+    }
+
+    private void StepBody(float dt)
+    {
         Flush();
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncFromNode(dt);
@@ -122,7 +136,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPending(dt);
 
         _tracker.BeginStep();
-        _jitter.Step(dt, false);
+        _jitter!.Step(dt, false);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         // A body below another moved when its parent's node did: put it back where it simulated to,
         // so it does not read that as game code moving it.

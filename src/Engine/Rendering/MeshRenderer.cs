@@ -10,6 +10,9 @@ public sealed class MeshRenderer : Behaviour, IFadeable
 
     public MeshShape Shape { get; set; } = MeshShape.Cube;
 
+    /// <summary>Vertices of this renderer's mesh, as the renderer sends them (three a triangle).</summary>
+    public int VertexCount => PrimitiveMeshes.Get(Shape).Positions.Length;
+
     /// <summary>The material, possibly shared with other renderers.</summary>
     public Material SharedMaterial
     {

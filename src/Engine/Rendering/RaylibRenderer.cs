@@ -10,9 +10,12 @@ namespace LaneRush.Engine.Rendering;
 /// Draws the running world's mesh renderers into the raylib window, once per camera by depth.
 ///
 /// Surfaces are flat-shaded on the CPU (one directional light plus the scene's ambient, one colour
-/// per triangle) and written as world-space triangles into one vertex buffer per camera
+/// per triangle) and written as world-space triangles into vertex buffers
 /// (<see cref="RaylibSceneBuffer"/>), drawn in a handful of calls by a small shader that adds linear
-/// fog per pixel (<see cref="RaylibFogShader"/>). On software GL this measured faster than raylib's
+/// fog per pixel (<see cref="RaylibFogShader"/>). Scenery that stands still is written once into
+/// GPU-side batches by patch of ground (<see cref="RaylibStaticScenery"/>); only what moves is
+/// written again each frame. Batches and moving objects wholly outside a camera's view (its sides,
+/// near and far planes) are not drawn. On software GL this measured faster than raylib's
 /// DrawMesh per object, lit or unlit, and than rlgl's immediate mode (see bench/Frame). Opaque
 /// surfaces draw first, then blob shadows under the objects that cast them, then transparent
 /// surfaces back to front without depth writes.
@@ -28,6 +31,7 @@ public sealed class RaylibRenderer : IDisposable
         public MeshRenderer Renderer;
         public Matrix4x4 World;
         public float Distance;
+        public bool Batched;
     }
 
     private const int ShadowSegments = 16;
@@ -38,6 +42,11 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly RaylibSceneBuffer _buffer = new();
+    private readonly RaylibStaticScenery _static = new();
+    private Matrix4x4[] _worlds = new Matrix4x4[256];
+    private bool[] _batched = new bool[256];
+    private ViewFrustum _view;
+    private object? _batchedScene;
     private Item[] _opaque = new Item[256];
     private Item[] _transparent = new Item[64];
     private int _opaqueCount, _transparentCount;
@@ -54,6 +63,21 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Vertices sent last frame, summed over cameras.</summary>
     public int LastDrawnVertices { get; private set; }
 
+    /// <summary>Vertices uploaded to the GPU last frame (static batches count only when written again).</summary>
+    public int LastUploadedVertices { get; private set; }
+
+    /// <summary>Renderers drawn from the GPU-side static batches last frame.</summary>
+    public int BatchedObjects => _static.BatchedCount;
+
+    /// <summary>Frames a renderer must keep its pose and look before it is drawn from a static batch.</summary>
+    public const int StillFramesBeforeBatching = RaylibStaticScenery.SettleFrames;
+
+    /// <summary>Keep still scenery in GPU-side batches (on by default; off draws everything from the frame's buffer).</summary>
+    public bool StaticBatching { get; set; } = true;
+
+    /// <summary>Skip what lies wholly outside each camera's view (on by default).</summary>
+    public bool Culling { get; set; } = true;
+
     /// <summary>
     /// Where the ground is under a world point, for blob shadows (the game can answer with a ray
     /// cast); without it a shadow lies at the lowest point of its own object.
@@ -68,10 +92,17 @@ public sealed class RaylibRenderer : IDisposable
             _shaderTried = true;
             _shader = RaylibFogShader.TryLoad();
         }
+        if (!ReferenceEquals(world.ActiveScene, _batchedScene))
+        {
+            // The batches belong to the scene they were made in: a new one starts afresh.
+            _static.Dispose();
+            _batchedScene = world.ActiveScene;
+        }
         Collect(world, out var light);
         var look = world.ActiveScene?.Look ?? DefaultLook;
         LastDrawnObjects = 0;
         LastDrawnVertices = 0;
+        LastUploadedVertices = 0;
         if (_cameras.Count == 0 || _shader == null)
         {
             Raylib.ClearBackground(ToRaylib(look.Background));
@@ -79,6 +110,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         SetLight(light, look);
         _white = Rlgl.GetTextureIdDefault();
+        NoteStill();
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
@@ -106,6 +138,30 @@ public sealed class RaylibRenderer : IDisposable
                 case DirectionalLight l when light == null: light = l; break;
             }
         }
+    }
+
+    /// <summary>Takes every renderer's pose once a frame and lets the static batches take the still ones.</summary>
+    private void NoteStill()
+    {
+        int n = _renderers.Count;
+        if (_worlds.Length < n)
+        {
+            Array.Resize(ref _worlds, Math.Max(n, _worlds.Length * 2));
+            Array.Resize(ref _batched, _worlds.Length);
+        }
+        if (!StaticBatching)
+        {
+            if (_static.Batches.Count > 0) _static.Dispose();
+            for (int i = 0; i < n; i++) { _worlds[i] = _renderers[i].Node.WorldMatrix; _batched[i] = false; }
+            return;
+        }
+        _static.BeginFrame(_lightDir, _lightColor, _ambient);
+        for (int i = 0; i < n; i++)
+        {
+            _worlds[i] = _renderers[i].Node.WorldMatrix;
+            _batched[i] = _static.Note(_renderers[i], in _worlds[i]);
+        }
+        _static.EndCollect(this);
     }
 
     private void InsertByDepth(Camera c)
@@ -145,17 +201,33 @@ public sealed class RaylibRenderer : IDisposable
             _eye += right * (MathF.Sin(t * 47f) * s) + up * (MathF.Sin(t * 59f + 1.3f) * s);
         }
 
+        float aspect = Rlgl.GetFramebufferHeight() > 0 ? (float)Rlgl.GetFramebufferWidth() / Rlgl.GetFramebufferHeight() : 16f / 9f;
+        float near = MathF.Max(0.001f, cam.Near), far = MathF.Max(cam.Near + 0.01f, cam.Far);
+        _view = ViewFrustum.From(_eye, forward, up, cam.FieldOfView, aspect, near, far);
+        int drawn = 0;
+
         Sort(forward);
         _buffer.Reset();
-        for (int i = 0; i < _opaqueCount; i++) Emit(in _opaque[i], transparent: false);
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            ref var it = ref _opaque[i];
+            if (it.Batched || !InView(it.Renderer.Shape, in it.World)) continue;
+            Emit(in it, transparent: false);
+            drawn++;
+        }
         for (int i = 0; i < _opaqueCount; i++)
             if (_opaque[i].Renderer.CastsShadow) EmitShadow(in _opaque[i]);
         for (int i = 0; i < _transparentCount; i++)
             if (_transparent[i].Renderer.CastsShadow) EmitShadow(in _transparent[i]);
-        for (int i = 0; i < _transparentCount; i++) Emit(in _transparent[i], transparent: true);
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            if (!InView(_transparent[i].Renderer.Shape, in _transparent[i].World)) continue;
+            Emit(in _transparent[i], transparent: true);
+            drawn++;
+        }
 
         bool fog = look.Fog && cam.UseFog && look.FogEnd > look.FogStart;
-        Rlgl.SetClipPlanes(MathF.Max(0.001f, cam.Near), MathF.Max(cam.Near + 0.01f, cam.Far));
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D
         {
             Position = _eye, Target = _eye + forward, Up = up, FovY = cam.FieldOfView,
@@ -167,12 +239,42 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(0);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         shader.Use(mvp, _eye, Rgb(look.FogColor), look.FogStart, fog ? 1f / (look.FogEnd - look.FogStart) : 0f);
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Buffer.VertexCount == 0) continue;
+            if (Culling && !_view.MayContain((b.Min + b.Max) * 0.5f, (b.Max - b.Min) * 0.5f)) continue;
+            b.Buffer.Draw();
+            drawn += b.Members.Count;
+            LastDrawnVertices += b.Buffer.VertexCount;
+            LastUploadedVertices += b.Buffer.LastUploaded;
+        }
         _buffer.Draw();
         shader.Done();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
-        LastDrawnObjects += _opaqueCount + _transparentCount;
+        LastDrawnObjects += drawn;
         LastDrawnVertices += _buffer.VertexCount;
+        LastUploadedVertices += _buffer.LastUploaded;
+    }
+
+    private bool InView(MeshShape shape, in Matrix4x4 world)
+    {
+        if (!Culling) return true;
+        Bounds(shape, in world, out var c, out var h);
+        return _view.MayContain(c, h);
+    }
+
+    /// <summary>The world box (centre, half extents) of a unit mesh under a transform.</summary>
+    internal static void Bounds(MeshShape shape, in Matrix4x4 m, out Vector3 centre, out Vector3 half)
+    {
+        var h = PrimitiveMeshes.Get(shape).HalfExtents;
+        half = new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        centre = m.Translation;
     }
 
     /// <summary>Splits this camera's renderers into opaque and transparent, the transparent ones farthest first.</summary>
@@ -182,8 +284,8 @@ public sealed class RaylibRenderer : IDisposable
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            var m = r.Node.WorldMatrix;
-            var item = new Item { Renderer = r, World = m, Distance = Vector3.Dot(m.Translation - _eye, forward) };
+            var m = _worlds[i];
+            var item = new Item { Renderer = r, World = m, Distance = Vector3.Dot(m.Translation - _eye, forward), Batched = _batched[i] };
             if (r.SharedMaterial.Transparent)
             {
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
@@ -204,11 +306,14 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private void Emit(in Item item, bool transparent)
+    private void Emit(in Item item, bool transparent) => EmitInto(_buffer, item.Renderer, in item.World, transparent);
+
+    /// <summary>Writes one renderer's lit world-space triangles into a buffer.</summary>
+    internal void EmitInto(RaylibSceneBuffer into, MeshRenderer renderer, in Matrix4x4 world, bool transparent)
     {
-        var material = item.Renderer.SharedMaterial;
-        var mesh = PrimitiveMeshes.Get(item.Renderer.Shape);
-        var m = item.World;
+        var material = renderer.SharedMaterial;
+        var mesh = PrimitiveMeshes.Get(renderer.Shape);
+        var m = world;
 
         uint texture = _white;
         Vector2 uvScale = Vector2.One, uvOffset = Vector2.Zero;
@@ -228,7 +333,7 @@ public sealed class RaylibRenderer : IDisposable
 
         var p = mesh.Positions;
         var uv = mesh.Uvs;
-        _buffer.Begin(texture, depthWrite: !transparent, p.Length);
+        into.Begin(texture, depthWrite: !transparent, p.Length);
         for (int i = 0; i < p.Length; i += 3)
         {
             int ib = mirrored ? i + 2 : i + 1, ic = mirrored ? i + 1 : i + 2;
@@ -240,9 +345,9 @@ public sealed class RaylibRenderer : IDisposable
             float lambert = len > 1e-12f ? MathF.Max(0f, -Vector3.Dot(n, _lightDir) / len) : 0f;
             var rgb = baseRgb * (_ambient + _lightColor * lambert) + emission;
             uint packed = RaylibSceneBuffer.Pack(ToByte(rgb.X), ToByte(rgb.Y), ToByte(rgb.Z), alpha);
-            _buffer.Add(a, uv[i] * uvScale + uvOffset, packed);
-            _buffer.Add(b, uv[ib] * uvScale + uvOffset, packed);
-            _buffer.Add(c, uv[ic] * uvScale + uvOffset, packed);
+            into.Add(a, uv[i] * uvScale + uvOffset, packed);
+            into.Add(b, uv[ib] * uvScale + uvOffset, packed);
+            into.Add(c, uv[ic] * uvScale + uvOffset, packed);
         }
     }
 
@@ -277,6 +382,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         _buffer.Dispose();
+        _static.Dispose();
         _shader?.Dispose();
         _shader = null;
         _shaderTried = false;

@@ -8,7 +8,9 @@ namespace LaneRush.Engine.Rendering;
 /// One frame's world-space triangles for one camera, written on the CPU into a managed array,
 /// uploaded to a single vertex buffer and drawn in a few runs (one per texture change and per
 /// depth-write phase). This skips rlgl's per-vertex calls, which cost more than the drawing itself
-/// on software GL. The buffer grows to the largest frame seen and is then reused.
+/// on software GL. The buffer grows to the largest frame seen and is then reused. Vertices are
+/// uploaded only when they changed since the last draw, so a buffer of static scenery filled once
+/// stays on the GPU and costs only its draw calls.
 /// </summary>
 internal sealed unsafe class RaylibSceneBuffer : IDisposable
 {
@@ -31,18 +33,29 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
     private const uint PositionAttribute = 0, UvAttribute = 1, ColorAttribute = 3;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
-    private Vertex[] _vertices = new Vertex[65536];
-    private Run[] _runs = new Run[256];
+    private Vertex[] _vertices;
+    private Run[] _runs;
     private int _count, _runCount;
     private uint _vao, _vbo;
     private int _gpuCapacity;
+    private bool _changed = true;
+
+    public RaylibSceneBuffer(int vertices = 65536, int runs = 256)
+    {
+        _vertices = new Vertex[vertices];
+        _runs = new Run[runs];
+    }
 
     public int VertexCount => _count;
+
+    /// <summary>Vertices sent to the GPU by the last <see cref="Draw"/> (0 when nothing changed).</summary>
+    public int LastUploaded { get; private set; }
 
     public void Reset()
     {
         _count = 0;
         _runCount = 0;
+        _changed = true;
     }
 
     /// <summary>Starts (or continues) a run of triangles with this texture and depth-write setting.</summary>
@@ -61,6 +74,7 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
 
     public void Add(Vector3 position, Vector2 uv, uint color)
     {
+        _changed = true;
         ref var v = ref _vertices[_count++];
         v.Position = position;
         v.Uv = uv;
@@ -72,13 +86,19 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
     /// <summary>Uploads and draws everything added since <see cref="Reset"/>, with the shader already in use.</summary>
     public void Draw()
     {
+        LastUploaded = 0;
         if (_count == 0) return;
-        for (int i = 0; i < _runCount; i++)
-            _runs[i].Count = (i + 1 < _runCount ? _runs[i + 1].First : _count) - _runs[i].First;
-
-        EnsureGpuCapacity(_count);
-        Rlgl.EnableVertexArray(_vao);
-        fixed (Vertex* data = _vertices) Rlgl.UpdateVertexBuffer(_vbo, data, _count * sizeof(Vertex), 0);
+        if (_changed || _vao == 0 || _count > _gpuCapacity)
+        {
+            for (int i = 0; i < _runCount; i++)
+                _runs[i].Count = (i + 1 < _runCount ? _runs[i + 1].First : _count) - _runs[i].First;
+            EnsureGpuCapacity(_count);
+            Rlgl.EnableVertexArray(_vao);
+            fixed (Vertex* data = _vertices) Rlgl.UpdateVertexBuffer(_vbo, data, _count * sizeof(Vertex), 0);
+            _changed = false;
+            LastUploaded = _count;
+        }
+        else Rlgl.EnableVertexArray(_vao);
         Rlgl.ActiveTextureSlot(0);
         bool depthWrite = true;
         for (int i = 0; i < _runCount; i++)
@@ -119,6 +139,7 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
 
     private void Release()
     {
+        _changed = true;
         if (_vao == 0) return;
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexArray(_vao);

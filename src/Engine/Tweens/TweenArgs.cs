@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace LaneRush.Engine.Tweens;
@@ -25,6 +26,27 @@ public sealed class TweenArgs
         else _items.Add(new(name, value));
         return this;
     }
+
+    // Numbers and flags are kept boxed, as any other argument; the boxes of the values a game asks
+    // for again and again (a lane's z, a speed, "islocal") are shared, so a request set up again
+    // each lane step allocates nothing. Concurrent: test worlds may run side by side.
+    private const int MostSharedBoxes = 1024;
+    private static readonly object True = true, False = false;
+    private static readonly ConcurrentDictionary<float, object> FloatBoxes = new();
+    private static readonly ConcurrentDictionary<int, object> IntBoxes = new();
+
+    /// <summary>Sets a number, as <see cref="Set(string, object)"/>.</summary>
+    public TweenArgs Set(string name, float value) =>
+        Set(name, FloatBoxes.TryGetValue(value, out var box) ? box
+            : FloatBoxes.Count < MostSharedBoxes ? FloatBoxes.GetOrAdd(value, static v => v) : value);
+
+    /// <summary>Sets a whole number, as <see cref="Set(string, object)"/>.</summary>
+    public TweenArgs Set(string name, int value) =>
+        Set(name, IntBoxes.TryGetValue(value, out var box) ? box
+            : IntBoxes.Count < MostSharedBoxes ? IntBoxes.GetOrAdd(value, static v => v) : value);
+
+    /// <summary>Sets a flag, as <see cref="Set(string, object)"/>.</summary>
+    public TweenArgs Set(string name, bool value) => Set(name, value ? True : False);
 
     /// <summary>Empties the set, so a behaviour can reuse one instance for its requests.</summary>
     public TweenArgs Clear()

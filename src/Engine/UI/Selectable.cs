@@ -13,6 +13,13 @@ public abstract class Selectable : Behaviour
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// An on-screen control for touch play (lane arrows, a nitro pad): drawn only once the pointer has
+    /// been pressed in this run, so a keyboard or pad player does not pay for drawing it. Its hot keys
+    /// and its hit area work either way.
+    /// </summary>
+    public bool TouchOnly { get; set; }
+
     public Color HoverTint { get; set; } = new(1.12f, 1.12f, 1.12f);
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledTint { get; set; } = new(0.7f, 0.7f, 0.7f, 0.55f);

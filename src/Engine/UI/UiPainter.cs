@@ -8,7 +8,8 @@ namespace LaneRush.Engine.UI;
 /// under children, earlier siblings under later ones). Per object: the image (soft shadow, shape or
 /// sprite, partial fill, outline), then the control's own parts (slider track and handle, toggle box),
 /// then the text. Colours carry the group alpha of the object's canvas groups and the control's hover,
-/// press and disabled tints. The focus ring is drawn last on its canvas. Nothing is allocated.
+/// press and disabled tints. The focus ring is drawn last on its canvas. Touch-only controls (and
+/// what they hold) are left out until the pointer has been used. Nothing is allocated.
 /// </summary>
 public static class UiPainter
 {
@@ -34,13 +35,21 @@ public static class UiPainter
             if (f >= 0 && nodes[f].Usable) { focusCanvas = nodes[f].Canvas; focusRect = nodes[f].Rect; }
         }
 
+        bool touch = ui.PointerUsed;
         for (int i = 0; i < nodes.Count; i++)
         {
             var n = nodes[i];
-            if (n.Alpha > 0.001f) DrawNode(in n, painter, scale);
+            if (n.Alpha > 0.001f && (touch || !ForTouchOnly(nodes, in n))) DrawNode(in n, painter, scale);
             bool lastOfCanvas = i == nodes.Count - 1 || nodes[i + 1].Canvas != n.Canvas;
             if (lastOfCanvas && n.Canvas == focusCanvas) DrawFocusRing(painter, focusRect, scale);
         }
+    }
+
+    /// <summary>The node is a touch-only control, or a part of one (its label, its icon).</summary>
+    private static bool ForTouchOnly(List<UiNode> nodes, in UiNode n)
+    {
+        if (n.Control is { TouchOnly: true }) return true;
+        return n.Target >= 0 && nodes[n.Target].Control is { TouchOnly: true };
     }
 
     private static void DrawNode(in UiNode n, IPainter2D painter, float scale)

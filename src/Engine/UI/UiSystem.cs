@@ -46,6 +46,9 @@ public sealed class UiSystem
     /// <summary>The control keyboard and gamepad act on; set by navigation, a press, or <see cref="Focus"/>.</summary>
     public Selectable? Focused { get; private set; }
 
+    /// <summary>The pointer (mouse or touch) has been pressed at least once in this run: touch-only controls show.</summary>
+    public bool PointerUsed { get; private set; }
+
     /// <summary>The focus ring is shown: the player is using keys or a pad rather than the pointer.</summary>
     public bool FocusVisible { get; private set; }
 
@@ -146,6 +149,7 @@ public sealed class UiSystem
     {
         var mouse = _input.MousePosition;
         if (_input.MouseDelta != Vector2.Zero || _input.GetMouseButtonDown(0)) FocusVisible = false;
+        if (_input.GetMouseButtonDown(0)) PointerUsed = true;
 
         Selectable? over = null;
         int hit = _tree.Raycast(mouse);

@@ -40,18 +40,23 @@ public static class RaceHud
         // The keys press these buttons, so keyboard, mouse and touch all go through the same controls.
         var nitro = UiKit.Button(controls, "NosBtn", "NITRO", new Box(72, 24, 150, 150, Anchor.BottomRight), new Color(0.1f, 0.65f, 0.95f), 30);
         nitro.HotAction = GameControls.Nitro;
+        nitro.TouchOnly = true;
         c.playerData.NosBtn = nitro.Owner.Get<Image>();
         nitro.Pressed += c.NosStartFunc;
         nitro.Released += c.NosStopFunc;
         var left = UiKit.Button(controls, "LeftBtn", "<", new Box(24, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64);
         left.HotAction = GameControls.LaneLeft;
+        left.TouchOnly = true;
         left.Bind(c.Owner, nameof(gameControler.LeftLane));
         var right = UiKit.Button(controls, "RightBtn", ">", new Box(184, 24, 140, 140, Anchor.BottomLeft), UiKit.ButtonColour, 64);
         right.HotAction = GameControls.LaneRight;
+        right.TouchOnly = true;
         right.Bind(c.Owner, nameof(gameControler.RightLane));
         var reset = UiKit.Button(controls, "ResetBtn", "RESET (R)", new Box(240, 24, 180, 60, Anchor.BottomRight), new Color(0.55f, 0.55f, 0.6f), 24);
         reset.HotAction = GameControls.Reset;
         reset.Bind(c.Owner, nameof(gameControler.ResetPlayer));
+        // Drawn once the pointer is used: a keyboard or pad player has the keys in the intro's hint.
+        reset.TouchOnly = true;
         // The second in-play canvas; its pause button arrives with the pause pop-up.
         var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
 

@@ -69,4 +69,75 @@ public class SteadyStateTests
         Assert.True(bikeBody.Velocity.Z > 5f, "it was driving");
         Assert.True(scene.World.Find("zone")!.Get<StayCounter>()!.Stays > 100, "inside the trigger all along");
     }
+
+    private sealed class HitCounter : Behaviour
+    {
+        public int Hits;
+        public float Hardest;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Hits++;
+            Hardest = MathF.Max(Hardest, collision.RelativeVelocity.Length());
+        }
+    }
+
+    /// <summary>Lifts its box back up every second, velocity zeroed, so it lands again and again.</summary>
+    private sealed class Lifter : Behaviour
+    {
+        public Vector3 From;
+        private float _t;
+
+        protected internal override void OnPhysicsStep()
+        {
+            _t += 0.02f;
+            if (_t < 1f) return;
+            _t = 0f;
+            var body = Owner.Get<RigidBody>()!;
+            Node.Position = From;
+            Node.Rotation = Quaternion.Identity;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    [Fact]
+    public void Collision_enters_reach_both_sides_without_allocating()
+    {
+        // One box drops onto the floor and one onto a resting box, lifted back every second: a
+        // static and a moving other, landing again and again as crashes and resets do in a race.
+        using var scene = new PhysicsScene(s =>
+        {
+            var floor = s.Add("floor");
+            floor.Node.Position = new Vector3(0, -0.5f, 0);
+            floor.Add<BoxCollider>(c => c.Size = new Vector3(40, 1, 40));
+            floor.Add<HitCounter>();
+            var rest = s.Add("rest");
+            rest.Node.Position = new Vector3(4, 0.5f, 0);
+            rest.Add<BoxCollider>();
+            rest.Add<RigidBody>(b => b.Mass = 50f);
+            rest.Add<HitCounter>();
+            foreach (var (name, at) in new[] { ("onFloor", new Vector3(0, 2f, 0)), ("onBox", new Vector3(4, 3f, 0)) })
+            {
+                var box = s.Add(name);
+                box.Node.Position = at;
+                box.Add<BoxCollider>();
+                box.Add<RigidBody>(b => b.Mass = 1f);
+                box.Add<HitCounter>();
+                box.Add<Lifter>(l => l.From = at);
+            }
+        });
+        scene.Seconds(2.5f); // two landings each before counting: the first-time work is done
+        var counters = new[] { "floor", "rest", "onFloor", "onBox" }.Select(n => scene.World.Find(n)!.Get<HitCounter>()!).ToArray();
+        var warm = counters.Select(c => c.Hits).ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Seconds(3f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        for (int i = 0; i < counters.Length; i++)
+            Assert.True(counters[i].Hits >= warm[i] + 3, $"{i}: {counters[i].Hits - warm[i]} enters while counting");
+        Assert.True(counters[3].Hardest > 3f, "the dropped box never hit hard");
+        Assert.Equal(0, bytes);
+    }
 }

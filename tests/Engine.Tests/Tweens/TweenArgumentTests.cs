@@ -69,6 +69,27 @@ public class TweenArgumentTests
     }
 
     [Fact]
+    public void Lane_steps_back_and_forth_from_one_reused_request_allocate_nothing_and_arrive()
+    {
+        using var s = new TweenStage();
+        var o = s.Spawn("o", new Vector3(-50f, 1f, 4.4f));
+        var args = new TweenArgs();
+        float[] lanes = { 6.8f, 4.4f };
+        void Step(int k) => Tween.MoveTo(o, args.Clear().Set("z", lanes[k % 2]).Set("speed", 7).Set("islocal", true).Set("easetype", "linear"));
+        // The first steps to each lane set up what is kept from then on.
+        for (int k = 0; k < 4; k++) { Step(k); s.Seconds(0.5f); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 6; k++) { Step(k); s.Seconds(0.5f); }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new Vector3(-50f, 1f, 4.4f), o.Position);
+        Assert.True(args.TryGetFloat("speed", out var speed) && speed == 7f);
+        Assert.True(args.TryGetBool("islocal", out var local) && local);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Delay_holds_the_object_and_the_start_values_are_taken_when_it_ends()
     {
         using var s = new TweenStage();

@@ -22,20 +22,21 @@ public class SeamTests
     {
         string assets = Path.Combine(RepositoryRoot(), project, "obj", "project.assets.json");
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(assets));
-        int seen = 0;
+        // A project that publishes precompiled has a target per runtime as well: each must keep the seam.
+        var seen = new HashSet<string>();
         foreach (var target in doc.RootElement.GetProperty("targets").EnumerateObject())
         {
             foreach (var package in target.Value.EnumerateObject())
             {
                 string id = package.Name.Split('/')[0];
                 if (!Libraries.Contains(id)) continue;
-                seen++;
+                seen.Add(id);
                 var compile = package.Value.GetProperty("compile").EnumerateObject().Select(c => c.Name).ToList();
                 Assert.True(compile.All(c => c.EndsWith("_._", StringComparison.Ordinal)), $"{project} can compile against {id}: {string.Join(", ", compile)}");
                 Assert.True(package.Value.TryGetProperty("runtime", out _), $"{project} lost the runtime of {id}");
             }
         }
-        Assert.Equal(Libraries.Length, seen);
+        Assert.Equal(Libraries.Order(), seen.Order());
     }
 
     private static string RepositoryRoot()

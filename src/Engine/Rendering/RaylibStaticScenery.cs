@@ -1,0 +1,186 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Engine.Rendering;
+
+/// <summary>
+/// Scenery that does not move, kept on the GPU. An opaque renderer whose pose and material have not
+/// changed for <see cref="SettleFrames"/> frames joins the batch of its patch of ground: the batch's
+/// lit world-space triangles are written once and uploaded once, then drawn each frame with one call
+/// a texture, and skipped whole when its box is out of the camera's view. A member that moves,
+/// changes its look, or goes away leaves its batch, which is written again; the renderer then
+/// draws it with the moving things until it settles again. A change of light rewrites every batch.
+/// </summary>
+internal sealed class RaylibStaticScenery : IDisposable
+{
+    /// <summary>Frames a renderer must stand still before it is batched.</summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>Side of the square patch of ground (x, z) a batch covers, in world units.</summary>
+    public const float PatchSize = 48f;
+
+    internal sealed class Tracked
+    {
+        public MeshRenderer Renderer = null!;
+        public Matrix4x4 World;
+        public Material? Material;
+        public Look Look;
+        public int Still;
+        public Batch? Batch;
+        public long Seen;
+    }
+
+    /// <summary>Everything of a material that shows in the lit vertices.</summary>
+    internal readonly record struct Look(Color Color, Color Emission, bool EmissionOn, string? Texture, Vector2 Offset, Vector2 Scale, bool Transparent, MeshShape Shape)
+    {
+        public static Look Of(MeshRenderer r)
+        {
+            var m = r.SharedMaterial;
+            return new Look(m.Color, m.Emission, m.EmissionOn, m.Texture, m.TextureOffset, m.TextureScale, m.Transparent, r.Shape);
+        }
+    }
+
+    internal sealed class Batch
+    {
+        public readonly long Key;
+        public readonly List<Tracked> Members = new();
+        public readonly RaylibSceneBuffer Buffer = new(1024, 8);
+        public Vector3 Min, Max;
+        public bool Dirty;
+
+        public Batch(long key) => Key = key;
+    }
+
+    private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(1024);
+    private readonly Dictionary<long, Batch> _byKey = new(64);
+    private readonly List<Batch> _batches = new(64);
+    private readonly List<MeshRenderer> _gone = new(64);
+    // Records of renderers that went away, for the next ones: a flame or a light switched on and off
+    // each few frames would otherwise cost a record each time it comes back.
+    private readonly Stack<Tracked> _spare = new(64);
+    private long _frame;
+    private Vector3 _litWith;
+    private Vector3 _ambientWith, _lightColourWith;
+
+    /// <summary>Renderers batched now (drawn from the GPU-side buffers).</summary>
+    public int BatchedCount { get; private set; }
+
+    public IReadOnlyList<Batch> Batches => _batches;
+
+    /// <summary>Starts a frame; the light decides the vertex colours, so a new light rewrites every batch.</summary>
+    public void BeginFrame(Vector3 lightDir, Vector3 lightColour, Vector3 ambient)
+    {
+        _frame++;
+        if (lightDir == _litWith && lightColour == _lightColourWith && ambient == _ambientWith) return;
+        _litWith = lightDir;
+        _lightColourWith = lightColour;
+        _ambientWith = ambient;
+        for (int i = 0; i < _batches.Count; i++) _batches[i].Dirty = true;
+    }
+
+    /// <summary>
+    /// Notes this frame's pose of an active renderer; true when it is drawn from a batch (the
+    /// caller then leaves it out of the frame's own buffer).
+    /// </summary>
+    public bool Note(MeshRenderer r, in Matrix4x4 world)
+    {
+        if (!_tracked.TryGetValue(r, out var t))
+        {
+            t = _spare.Count > 0 ? _spare.Pop() : new Tracked();
+            t.Renderer = r;
+            t.World = world;
+            t.Material = r.SharedMaterial;
+            t.Look = Look.Of(r);
+            t.Still = 0;
+            _tracked.Add(r, t);
+        }
+        t.Seen = _frame;
+        var look = Look.Of(r);
+        if (!world.Equals(t.World) || !ReferenceEquals(r.SharedMaterial, t.Material) || !look.Equals(t.Look))
+        {
+            t.World = world;
+            t.Material = r.SharedMaterial;
+            t.Look = look;
+            t.Still = 0;
+            Leave(t);
+            return false;
+        }
+        if (t.Batch != null) return true;
+        if (look.Transparent || ++t.Still < SettleFrames) return false;
+        Join(t);
+        return true;
+    }
+
+    /// <summary>Drops what was not seen this frame (inactive, destroyed) and writes the changed batches.</summary>
+    public void EndCollect(RaylibRenderer renderer)
+    {
+        _gone.Clear();
+        foreach (var kv in _tracked)
+            if (kv.Value.Seen != _frame) _gone.Add(kv.Key);
+        for (int i = 0; i < _gone.Count; i++)
+        {
+            var t = _tracked[_gone[i]];
+            Leave(t);
+            _tracked.Remove(_gone[i]);
+            t.Renderer = null!;
+            t.Material = null;
+            _spare.Push(t);
+        }
+        BatchedCount = 0;
+        // An emptied batch is kept for its patch: something that stops there now and then (a crashed
+        // racer) would otherwise make and free a buffer each time. A new scene frees them all.
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            BatchedCount += b.Members.Count;
+            if (!b.Dirty) continue;
+            b.Dirty = false;
+            b.Buffer.Reset();
+            b.Min = new Vector3(float.MaxValue);
+            b.Max = new Vector3(float.MinValue);
+            for (int k = 0; k < b.Members.Count; k++)
+            {
+                var m = b.Members[k];
+                renderer.EmitInto(b.Buffer, m.Renderer, in m.World, transparent: false);
+                RaylibRenderer.Bounds(m.Renderer.Shape, in m.World, out var c, out var h);
+                b.Min = Vector3.Min(b.Min, c - h);
+                b.Max = Vector3.Max(b.Max, c + h);
+            }
+        }
+    }
+
+    private void Join(Tracked t)
+    {
+        var at = t.World.Translation;
+        long key = ((long)(int)MathF.Floor(at.X / PatchSize) << 32) | (uint)(int)MathF.Floor(at.Z / PatchSize);
+        if (!_byKey.TryGetValue(key, out var b))
+        {
+            b = new Batch(key);
+            _byKey.Add(key, b);
+            _batches.Add(b);
+        }
+        b.Members.Add(t);
+        b.Dirty = true;
+        t.Batch = b;
+    }
+
+    private static void Leave(Tracked t)
+    {
+        var b = t.Batch;
+        if (b == null) return;
+        b.Members.Remove(t);
+        b.Dirty = true;
+        t.Batch = null;
+    }
+
+    /// <summary>Forgets every renderer and frees the GPU buffers (a new scene, or the window closing).</summary>
+    public void Dispose()
+    {
+        foreach (var b in _batches) b.Buffer.Dispose();
+        _batches.Clear();
+        _byKey.Clear();
+        _tracked.Clear();
+        _spare.Clear();
+        BatchedCount = 0;
+    }
+}
