@@ -117,7 +117,18 @@ public partial class gameControler
     {
         var bike = PlayerBike;
         if (bike != null) bike.activeControl = true;
+        // A race started early by the tap must not drive into a gate still waiting for GO.
+        if (!_gateOpened)
+        {
+            _gateOpened = true;
+            World.Current.Find(StartGateName)?.Call(nameof(activeStartAndFinish.swapNow));
+        }
     }
+
+    /// <summary>The start gate that opens at GO, or as soon as the race starts when that is sooner.</summary>
+    public const string StartGateName = "StartGateClosed";
+
+    private bool _gateOpened;
 
     partial void NitroStep()
     {

@@ -20,6 +20,12 @@ public sealed class activeStartAndFinish : Behaviour
     public IEnumerator active()
     {
         yield return Wait.Seconds(waitTime);
+        swapNow();
+    }
+
+    /// <summary>The swap without the wait: a start gate opened early when the race is started by a tap.</summary>
+    public void swapNow()
+    {
         Target?.SetActive(true);
         // Deactivating our own object ends this behaviour and its routine with it.
         Owner.SetActive(false);

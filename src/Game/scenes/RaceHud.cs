@@ -60,7 +60,8 @@ public static class RaceHud
         UiKit.Label(story, "ControlsHint", "W/Up throttle   S/Down brake   A D / Left Right change lane   Shift/Space nitro   R reset",
             new Box(0, 186, 530, 50, Anchor.Top), 17, new Color(0.85f, 0.88f, 0.95f));
         story.SetActive(false);
-        var tap = UiKit.Button(intro, "TapToPlay", "TAP TO PLAY  (x2 speed)", new Box(0, 40, 420, 80, Anchor.Bottom), UiKit.Accent, 30);
+        // Bottom centre, between the lane buttons (up to x 324) and the reset button (from x 860).
+        var tap = UiKit.Button(intro, "TapToPlay", "DOUBLE SPEED  (click or Enter)", new Box(0, 30, 420, 64, Anchor.Bottom), UiKit.Accent, 26, Key.Enter);
         tap.Bind(c.Owner, nameof(gameControler.TapToPlay));
         tap.Interactable = false;
         tap.Enabled = false;

@@ -46,6 +46,7 @@ public static class RaceOpponents
             {
                 var racer = VehicleModels.Build(mode, variant, isPlayer: false);
                 racer.Add<BikeAI>();
+                if (racer.ChildCount > 0) racer.GetChild(0).Add<setCatrPos>();
                 return racer;
             });
         }
