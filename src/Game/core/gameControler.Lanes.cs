@@ -121,6 +121,7 @@ public partial class gameControler
         if (!_gateOpened)
         {
             _gateOpened = true;
+            _raceStartedAt = Clock.Time;
             World.Current.Find(StartGateName)?.Call(nameof(activeStartAndFinish.swapNow));
         }
     }
@@ -129,6 +130,10 @@ public partial class gameControler
     public const string StartGateName = "StartGateClosed";
 
     private bool _gateOpened;
+    private float _raceStartedAt;
+
+    /// <summary>Seconds of game time since the race started (0 before): it runs on after the player's timer stops at the line.</summary>
+    public float RaceSeconds => _gateOpened ? Clock.Time - _raceStartedAt : 0f;
 
     partial void NitroStep()
     {

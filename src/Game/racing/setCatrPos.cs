@@ -6,10 +6,10 @@ using LaneRush.Engine.Scheduling;
 namespace LaneRush.Game;
 
 /// <summary>
-/// Speed control on a racer's body (the player's or an AI's, on levels with brake zones): every 2 s
-/// it pulls the body back onto the middle of its lane, and it holds the short speed cap a brake zone
-/// asks for. Races run along world -x and the lane step moves the vehicle's root across z, so the
-/// across-track axis of the body under its root is local z: that is the coordinate re-centred.
+/// Speed control on a racer's body (the player's or an AI's; every body can reach a brake zone):
+/// every 2 s it pulls the body back onto the middle of its lane, and it holds the short speed cap a
+/// brake zone asks for. A racer's root faces down the track (yaw 270), so the body's local x under
+/// it is the across-track offset: that is the coordinate re-centred, the run along the track is not.
 /// </summary>
 public sealed class setCatrPos : Behaviour
 {
@@ -30,13 +30,21 @@ public sealed class setCatrPos : Behaviour
         StartRoutine(setPos());
     }
 
-    /// <summary>Re-centring, for the object's whole life: one copy runs at a time.</summary>
+    // One wait, kept: a racing frame must not allocate, and this tick runs on every racer.
+    private static readonly Wait Tick = Wait.Seconds(RecentreEvery);
+
+    /// <summary>
+    /// Re-centring, for the object's whole life. One copy runs at a time; it loops within itself
+    /// rather than starting a fresh copy, so the tick allocates nothing.
+    /// </summary>
     public IEnumerator setPos()
     {
-        yield return Wait.Seconds(RecentreEvery);
-        var p = Node.LocalPosition;
-        Node.LocalPosition = new Vector3(p.X, p.Y, 0f);
-        StartRoutine(setPos());
+        while (true)
+        {
+            yield return Tick;
+            var p = Node.LocalPosition;
+            Node.LocalPosition = new Vector3(0f, p.Y, p.Z);
+        }
     }
 
     /// <summary>A brake zone's cap: top speed 10 and wheel dust for resetTime seconds, then both restored.</summary>

@@ -17,6 +17,29 @@ public static class RaceHud
     private static readonly string[] PopUpTitles =
         { "Level Complete!", "Time Over", "Game Over", "Paused", "Champion! All levels complete", "Enjoying LaneRush?", "Loading..." };
 
+    public const int StreakCount = 14;
+
+    /// <summary>Speed streaks under the HUD and the view widening, both driven by the camera's <see cref="NitroRush"/>.</summary>
+    private static void AddNitroRush(Scene scene, gameControler c)
+    {
+        var canvas = UiKit.Canvas(scene, "StreakCanvas", 5);
+        var streaks = UiKit.Node(canvas, "Streaks", Box.Fill);
+        var random = new Random(77);
+        var rects = new UiRect[StreakCount];
+        for (int i = 0; i < StreakCount; i++)
+        {
+            float x = -640f + 1280f * i / StreakCount;
+            float y = -320f + (float)random.NextDouble() * 640f;
+            var line = UiKit.Panel(streaks, "Streak", new Box(x, y, 120f + 80f * (i % 3), 3f + i % 2, Anchor.Centre), new Color(1f, 1f, 1f, 0.35f), 0f);
+            line.Get<Image>()!.RaycastTarget = false;
+            line.Get<Image>()!.Shadow = false;
+            rects[i] = line.Get<UiRect>()!;
+        }
+        var camera = c.playerCam;
+        if (camera == null) return;
+        camera.Add<NitroRush>(n => { n.streaks = streaks; n.streakRects = rects; });
+    }
+
     public static void Build(Scene scene, gameControler c, int level)
     {
         var white = Color.White;
@@ -49,6 +72,14 @@ public static class RaceHud
         right.Bind(c.Owner, nameof(gameControler.RightLane));
         UiKit.Button(controls, "ResetBtn", "RESET (R)", new Box(240, 24, 180, 60, Anchor.BottomRight), new Color(0.55f, 0.55f, 0.6f), 24, Key.R)
             .Bind(c.Owner, nameof(gameControler.ResetPlayer));
+        // The speedometer sits above the reset button, clear of the nitro gauge and the lane buttons.
+        var speedo = UiKit.Panel(controls, "Speedometer", new Box(240, 100, 180, 96, Anchor.BottomRight), UiKit.PanelColour);
+        var speedText = UiKit.Label(speedo, "Speed", "0", new Box(0, 4, 110, 60, Anchor.TopLeft), 46, white);
+        UiKit.Label(speedo, "SpeedUnit", "km/h", new Box(104, 18, 70, 40, Anchor.TopLeft), 20, UiKit.Accent);
+        var gearText = UiKit.Label(speedo, "Gear", "GEAR 1", new Box(0, 8, 180, 30, Anchor.Bottom), 20, new Color(0.85f, 0.88f, 0.95f));
+        speedo.Add<RaceSpeedometer>(m => { m.speedText = speedText; m.gearText = gearText; });
+        AddNitroRush(scene, c);
+
         // The second in-play canvas; its pause button arrives with the pause pop-up.
         var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
 

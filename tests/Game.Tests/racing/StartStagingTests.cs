@@ -95,18 +95,32 @@ public class StartStagingTests
     }
 
     [Fact]
-    public void A_body_off_its_lane_is_recentred_across_the_track_at_each_two_second_tick()
+    public void A_body_off_its_lane_is_recentred_at_each_two_second_tick_keeping_its_run_down_the_track()
     {
         using var s = new GameStage();
         var (body, _, _) = Car(s);
-        body.Node.LocalPosition = new Vector3(-37f, 0.4f, 1.5f);
+        body.Node.LocalPosition = new Vector3(1.5f, 0.4f, 37f);
         s.Seconds(1.9f);
-        Assert.Equal(1.5f, body.Node.LocalPosition.Z);
+        Assert.Equal(1.5f, body.Node.LocalPosition.X);
         s.Seconds(0.2f);
-        Assert.Equal(new Vector3(-37f, 0.4f, 0f), body.Node.LocalPosition);
-        body.Node.LocalPosition = new Vector3(-60f, 0.4f, -0.8f);
+        Assert.Equal(new Vector3(0f, 0.4f, 37f), body.Node.LocalPosition);
+        body.Node.LocalPosition = new Vector3(-0.8f, 0.4f, 60f);
         s.Seconds(2f);
-        Assert.Equal(new Vector3(-60f, 0.4f, 0f), body.Node.LocalPosition);
+        Assert.Equal(new Vector3(0f, 0.4f, 60f), body.Node.LocalPosition);
+    }
+
+    [Fact]
+    public void A_racer_driving_down_the_track_is_not_pulled_back_by_its_speed_control()
+    {
+        using var host = GameHost.StartRace(1);
+        var d = host.Driver;
+        d.StepGameSeconds(gameControler.IntroLength + 0.1f);
+        d.Hold(Key.W);
+        d.StepGameSeconds(6f);
+        var c = gameControler.Instance!;
+        Assert.NotNull(c.PlayerBody!.Get<setCatrPos>());
+        Assert.True(c.PlayerBody!.Node.Position.X < -40f, $"at x {c.PlayerBody.Node.Position.X:0}");
+        Assert.Equal(Content.RaceTrack.LaneZ(3), c.PlayerBody.Node.Position.Z, 1);
     }
 
     [Fact]
