@@ -30,7 +30,9 @@ public static class RaceHud
         {
             float x = -640f + 1280f * i / StreakCount;
             float y = -320f + (float)random.NextDouble() * 640f;
-            var line = UiKit.Panel(streaks, "Streak", new Box(x, y, 120f + 80f * (i % 3), 3f + i % 2, Anchor.Centre), new Color(1f, 1f, 1f, 0.35f), 0f);
+            // Light streaks, every third one dark, so they read on snow and sand as well as on a night sky.
+            var line = UiKit.Panel(streaks, "Streak", new Box(x, y, 120f + 80f * (i % 3), 3f + i % 2, Anchor.Centre),
+                i % 3 == 2 ? new Color(0.1f, 0.12f, 0.2f, 0.45f) : new Color(1f, 1f, 1f, 0.7f), 0f);
             line.Get<Image>()!.RaycastTarget = false;
             line.Get<Image>()!.Shadow = false;
             rects[i] = line.Get<UiRect>()!;

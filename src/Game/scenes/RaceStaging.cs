@@ -68,8 +68,9 @@ public static class RaceStaging
         for (int lane = 0; lane < RaceTrack.LaneCount; lane++)
         {
             float z = RaceTrack.LaneZ(lane) - RaceTrack.RoadCentreZ;
+            // The housing stands beside the head, not in it: the head's children are its lamp slots, top then low.
+            Parts.Box(gantry, $"Housing{lane}", new Vector3(0.35f, 4.3f, z), new Vector3(0.2f, 1.2f, 0.6f), housing);
             var head = Parts.Empty(gantry, $"StartLight{lane}", new Vector3(0.3f, 4.3f, z));
-            Parts.Box(head, "Housing", new Vector3(0.05f, 0f, 0f), new Vector3(0.2f, 1.2f, 0.6f), housing);
             Parts.Shape(head, "LampTop", MeshShape.Sphere, new Vector3(0.2f, 0.28f, 0f), new Vector3(0.36f, 0.36f, 0.36f), red);
             Parts.Shape(head, "LampLow", MeshShape.Sphere, new Vector3(0.2f, -0.28f, 0f), new Vector3(0.36f, 0.36f, 0.36f), red);
             head.Add<changeRacingLights>(c => c.greenMat = green);

@@ -21,7 +21,9 @@ public class RaceStagingSceneTests
         {
             var head = gantry.FindChild($"StartLight{lane}")!;
             var lights = head.Get<changeRacingLights>()!;
-            all &= lights.rend.Length >= 2 && lights.rend[1].SharedMaterial == lights.greenMat && lights.rend[0].SharedMaterial != lights.greenMat;
+            // Slot 1 is the low lamp: the top one stays red.
+            all &= lights.rend.Length == 2 && lights.rend[1].Owner.Name == "LampLow"
+                && lights.rend[1].SharedMaterial == lights.greenMat && lights.rend[0].SharedMaterial != lights.greenMat;
         }
         return all;
     }
