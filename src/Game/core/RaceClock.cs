@@ -30,6 +30,14 @@ public static class RaceClock
         return Make(minutes, secs);
     }
 
+    /// <summary>Elapsed seconds with tenths, for the results table (65.47 s: "01:05.4"); the whole seconds agree with <see cref="Format"/>.</summary>
+    public static string FormatTenths(float seconds)
+    {
+        if (seconds < 0f || float.IsNaN(seconds)) seconds = 0f;
+        int tenths = (int)MathF.Floor((seconds - MathF.Floor(seconds)) * 10f);
+        return string.Format(CultureInfo.InvariantCulture, "{0}.{1}", Format(seconds), tenths);
+    }
+
     private static string Make(int minutes, int secs) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, secs);
 }

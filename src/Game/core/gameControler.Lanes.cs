@@ -117,7 +117,23 @@ public partial class gameControler
     {
         var bike = PlayerBike;
         if (bike != null) bike.activeControl = true;
+        // A race started early by the tap must not drive into a gate still waiting for GO.
+        if (!_gateOpened)
+        {
+            _gateOpened = true;
+            _raceStartedAt = Clock.Time;
+            World.Current.Find(StartGateName)?.Call(nameof(activeStartAndFinish.swapNow));
+        }
     }
+
+    /// <summary>The start gate that opens at GO, or as soon as the race starts when that is sooner.</summary>
+    public const string StartGateName = "StartGateClosed";
+
+    private bool _gateOpened;
+    private float _raceStartedAt;
+
+    /// <summary>Seconds of game time since the race started (0 before): it runs on after the player's timer stops at the line.</summary>
+    public float RaceSeconds => _gateOpened ? Clock.Time - _raceStartedAt : 0f;
 
     partial void NitroStep()
     {

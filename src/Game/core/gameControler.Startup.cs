@@ -208,8 +208,7 @@ public partial class gameControler
         playGame = true;
         stopReapeat = true;
         Story?.SetActive(false);
-        // The tap gate only skips the intro; once the race is on it has nothing left to skip.
-        taptoPlayBtn?.SetActive(false);
+        // The tap-to-play button stays: after the intro it still switches the race to double speed.
         showControls();
         RaceStarted();
 
@@ -226,8 +225,21 @@ public partial class gameControler
 
     public void showControls() => SetControlCanvases(true);
 
+    /// <summary>
+    /// The tap-to-play button goes with the in-play controls once the race is on (a finish or the
+    /// pause hides it, a resume brings it back); before that it belongs to the intro, which hides the
+    /// controls but offers the button. Once tapped it is gone for the level.
+    /// </summary>
+    private void ShowTapButton(bool on)
+    {
+        if (taptoPlayBtn == null || !playGame && !starttime) return;
+        bool show = on && !GameManager.Instance.tabToStartGame && !gameWin && !gameOver;
+        if (taptoPlayBtn.ActiveSelf != show) taptoPlayBtn.SetActive(show);
+    }
+
     private void SetControlCanvases(bool on)
     {
+        ShowTapButton(on);
         if (gameCanvas.Length > 0 && gameCanvas[0] != null) gameCanvas[0]!.Enabled = on;
         if (gameCanvas.Length > 3 && gameCanvas[3] != null) gameCanvas[3]!.Enabled = on;
     }
@@ -249,6 +261,8 @@ public partial class gameControler
     /// <summary>The player skips the rest of the intro: the race runs at double speed from here.</summary>
     public void TapToPlay()
     {
+        // Once the race is decided or on hold there is nothing to speed up; a second tap does nothing more.
+        if (gamePause || gameWin || gameOver || GameManager.Instance.tabToStartGame) return;
         Clock.TimeScale = 2f;
         GameManager.Instance.tabToStartGame = true;
         if (gameConstants.playBgSound) gameConstants.playBtnSound();

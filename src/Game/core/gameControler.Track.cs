@@ -15,4 +15,21 @@ public partial class gameControler
         int index = Math.Clamp(GroundSetFor(Math.Max(1, Prefs.GetInt(gameConstants.currentLevel))), 0, sets.Length - 1);
         sets[index].SetActive(true);
     }
+
+    /// <summary>
+    /// Puts the on-foot character chosen by the saved "currentPlayer" into its stance: the character's
+    /// animation state machine is asked to play "Stance". A racing level has no such character.
+    /// </summary>
+    public void setplayerStart()
+    {
+        var players = playerData.Players;
+        int chosen = Prefs.GetInt(gameConstants.currentPlayer);
+        if (chosen < 0 || chosen >= players.Length) return;
+        _stanceArgs[0] = StanceState;
+        players[chosen].Call("Play", _stanceArgs);
+    }
+
+    public const string StanceState = "Stance";
+
+    private readonly object?[] _stanceArgs = new object?[1];
 }

@@ -144,7 +144,11 @@ public sealed class AIGeneration : Behaviour
         for (int i = 0; i < RacerDetails.Count; i++)
         {
             var entry = RacerDetails[i];
-            if (entry.Racer == body && entry.finishPlace == 0) entry.finishPlace = place;
+            if (entry.Racer != body || entry.finishPlace != 0) continue;
+            entry.finishPlace = place;
+            // The player's time is the HUD timer's, as on the result card; it stops at the player's line.
+            var gc = gameControler.Instance;
+            entry.finishTime = gc == null ? 0f : body.Tag == BikeAnimation.PlayerTag ? gc.Timer : gc.RaceSeconds;
         }
     }
 

@@ -216,14 +216,17 @@ public sealed class BikeAI : Behaviour
         !ObstacleAhead(at, laneZ, reach) && (strictness == 0 || !RiderAlongside(laneZ, playerOnly: strictness == 1));
 
     /// <summary>
-    /// A barrier, or the player's vehicle unless it is pulling away, within reach ahead in the
-    /// lane at laneZ. Other racers are not looked for: racers brush past each other.
+    /// A barrier or a brake zone, or the player's vehicle unless it is pulling away, within reach
+    /// ahead in the lane at laneZ. Other racers are not looked for: racers brush past each other.
     /// </summary>
     private bool ObstacleAhead(Vector3 from, float laneZ, float reach)
     {
         from.Z = laneZ;
         int mask = ~((1 << BikeAnimation.RacerLayer) | (1 << BikeAnimation.PlayerLayer));
         if (World.Current.Physics.Raycast(from, -Vector3.UnitX, out var hit, reach, mask) && hit.Object.Tag == BikeAnimation.StreetTag)
+            return true;
+        // A brake zone is seen like a barrier: a racer that can step round it does, as the player would.
+        if (World.Current.Physics.Raycast(from, -Vector3.UnitX, out hit, reach, mask, hitTriggers: true) && hit.Object.Get<BrakePoint>() != null)
             return true;
 
         var player = gameControler.Instance?.PlayerBody;

@@ -18,6 +18,9 @@ public sealed class RacersInfo : IComparable<RacersInfo>
     /// </summary>
     public int finishPlace;
 
+    /// <summary>Seconds of race time at the crossing; meaningful once <see cref="finishPlace"/> is set.</summary>
+    public float finishTime;
+
     public RacersInfo(SceneObject RacerObject, int bikeDistance)
     {
         Racer = RacerObject;

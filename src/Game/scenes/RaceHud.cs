@@ -17,6 +17,31 @@ public static class RaceHud
     private static readonly string[] PopUpTitles =
         { "Level Complete!", "Time Over", "Game Over", "Paused", "Champion! All levels complete", "Enjoying LaneRush?", "Loading..." };
 
+    public const int StreakCount = 14;
+
+    /// <summary>Speed streaks under the HUD and the view widening, both driven by the camera's <see cref="NitroRush"/>.</summary>
+    private static void AddNitroRush(Scene scene, gameControler c)
+    {
+        var canvas = UiKit.Canvas(scene, "StreakCanvas", 5);
+        var streaks = UiKit.Node(canvas, "Streaks", Box.Fill);
+        var random = new Random(77);
+        var rects = new UiRect[StreakCount];
+        for (int i = 0; i < StreakCount; i++)
+        {
+            float x = -640f + 1280f * i / StreakCount;
+            float y = -320f + (float)random.NextDouble() * 640f;
+            // Light streaks, every third one dark, so they read on snow and sand as well as on a night sky.
+            var line = UiKit.Panel(streaks, "Streak", new Box(x, y, 120f + 80f * (i % 3), 3f + i % 2, Anchor.Centre),
+                i % 3 == 2 ? new Color(0.1f, 0.12f, 0.2f, 0.45f) : new Color(1f, 1f, 1f, 0.7f), 0f);
+            line.Get<Image>()!.RaycastTarget = false;
+            line.Get<Image>()!.Shadow = false;
+            rects[i] = line.Get<UiRect>()!;
+        }
+        var camera = c.playerCam;
+        if (camera == null) return;
+        camera.Add<NitroRush>(n => { n.streaks = streaks; n.streakRects = rects; });
+    }
+
     public static void Build(Scene scene, gameControler c, int level)
     {
         // The buttons below answer to the game's actions: the world's map must know them.
@@ -57,6 +82,14 @@ public static class RaceHud
         reset.Bind(c.Owner, nameof(gameControler.ResetPlayer));
         // Drawn once the pointer is used: a keyboard or pad player has the keys in the intro's hint.
         reset.TouchOnly = true;
+        // The speedometer sits above the reset button, clear of the nitro gauge and the lane buttons.
+        var speedo = UiKit.Panel(controls, "Speedometer", new Box(240, 100, 180, 96, Anchor.BottomRight), UiKit.PanelColour);
+        var speedText = UiKit.Label(speedo, "Speed", "0", new Box(0, 4, 110, 60, Anchor.TopLeft), 46, white);
+        UiKit.Label(speedo, "SpeedUnit", "km/h", new Box(104, 18, 70, 40, Anchor.TopLeft), 20, UiKit.Accent);
+        var gearText = UiKit.Label(speedo, "Gear", "GEAR 1", new Box(0, 8, 180, 30, Anchor.Bottom), 20, new Color(0.85f, 0.88f, 0.95f));
+        speedo.Add<RaceSpeedometer>(m => { m.speedText = speedText; m.gearText = gearText; });
+        AddNitroRush(scene, c);
+
         // The second in-play canvas; its pause button arrives with the pause pop-up.
         var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
 
@@ -71,7 +104,8 @@ public static class RaceHud
         UiKit.Label(story, "ControlsHint", "W/Up throttle   S/Down brake   A D / Left Right change lane   Shift/Space nitro   R reset",
             new Box(0, 186, 530, 50, Anchor.Top), 17, new Color(0.85f, 0.88f, 0.95f));
         story.SetActive(false);
-        var tap = UiKit.Button(intro, "TapToPlay", "TAP TO PLAY  (x2 speed)", new Box(0, 40, 420, 80, Anchor.Bottom), UiKit.Accent, 30);
+        // Bottom centre, between the lane buttons (up to x 324) and the reset button (from x 860).
+        var tap = UiKit.Button(intro, "TapToPlay", "DOUBLE SPEED  (click or Enter)", new Box(0, 30, 420, 64, Anchor.Bottom), UiKit.Accent, 26, Key.Enter);
         tap.Bind(c.Owner, nameof(gameControler.TapToPlay));
         tap.Interactable = false;
         tap.Enabled = false;

@@ -74,12 +74,16 @@ public static class RaceLevelScene
             v.Node.LocalPosition = new Vector3(0f, 0f, RaceTrack.LaneZ(StartLane));
             v.Node.LocalEulerAngles = new Vector3(0f, 270f, 0f);
             v.Tag = "Player";
+            // Every racer can run into a brake zone (the finish run-out has one on every level).
+            if (v.ChildCount > 0) v.GetChild(0).Add<setCatrPos>();
             v.SetActive(false);
             players[i] = v;
         }
 
         yield return 0.75f;
         RaceTrackProps.AddWallsBarriersAndPickups(scene, level, RaceTrack.FinishX(level));
+        RaceStaging.AddTo(scene, level);
+        RaceTurningProps.AddTo(scene, level);
         yield return 0.85f;
 
         var cam = scene.Add("playerCam");

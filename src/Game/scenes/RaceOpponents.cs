@@ -22,14 +22,22 @@ public static class RaceOpponents
         (2, Stagger), (1, 2 * Stagger), (0, 3 * Stagger), (3, 4 * Stagger), (2, 5 * Stagger), (1, 6 * Stagger),
     };
 
+    /// <summary>AI racers by band of five levels (levels 1-5 are band 0): one table for the whole curve.</summary>
+    public static readonly int[] AiCountByBand = { 3, 4, 4, 5, 5, 5, 6, 6, 6, 6 };
+
     /// <summary>AI racers on a level: three at first, one more at levels 6, 16 and 31.</summary>
-    public static int CountForLevel(int level) => level switch
-    {
-        <= 5 => 3,
-        <= 15 => 4,
-        <= 30 => 5,
-        _ => 6,
-    };
+    public static int CountForLevel(int level) =>
+        AiCountByBand[Math.Clamp(gameControler.GroundSetFor(Math.Clamp(level, 1, RaceTrack.Levels)), 0, AiCountByBand.Length - 1)];
+
+    /// <summary>The engine power of an AI racer with no boost (the drive model's own default).</summary>
+    public const float BasePower = 120f;
+
+    /// <summary>
+    /// The AI racers' engine power on a level: 1.4 times the base on level 1, rising evenly to 3 times
+    /// on level 50. Level 1 is won on the throttle alone with time to spare; by level 50 a player wins
+    /// only with clean lane steps and nitro on the clear stretches, by a second or two.
+    /// </summary>
+    public static float AiPowerFor(int level) => BasePower * (1.4f + 1.6f * (Math.Clamp(level, 1, RaceTrack.Levels) - 1) / (RaceTrack.Levels - 1f));
 
     /// <summary>Adds the standings keeper, its start grid and the mode's AI models to scene 6.</summary>
     public static AIGeneration AddTo(Scene scene, int level, int mode)
@@ -46,6 +54,8 @@ public static class RaceOpponents
             {
                 var racer = VehicleModels.Build(mode, variant, isPlayer: false);
                 racer.Add<BikeAI>();
+                if (racer.ChildCount > 0) racer.GetChild(0).Add<setCatrPos>();
+                if (racer.ChildCount > 0 && racer.GetChild(0).Get<BikeControl>() is { } bike) bike.bikeSetting.bikePower = AiPowerFor(level);
                 return racer;
             });
         }

@@ -29,6 +29,7 @@ public static class RaceOutcomeScreens
         var finish = AddTriggers(scene, level);
         FillPopUps(scene, c, finish);
         AddPauseButton(c);
+        AddResultsTable(scene);
         // Each vehicle of the mode keeps its own result: the time and place it crossed the line with.
         foreach (var entry in c.playerData.Players)
             if (entry.ChildCount > 0) entry.GetChild(0).Add<saveTimeAndRanks>();
@@ -81,6 +82,28 @@ public static class RaceOutcomeScreens
 
         // The loading pop-up shows one of its two lines, the one that fits the network.
         foreach (var line in c.playerData.loadingText) line.SetActive(false);
+    }
+
+    /// <summary>Rows in the results table: the player and up to six AI racers.</summary>
+    public const int TableRows = 7;
+
+    /// <summary>The standings table left of the result card (the card spans x 330 to 950 of 1280).</summary>
+    private static void AddResultsTable(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "ResultsCanvas", 52);
+        var panel = UiKit.Panel(canvas, "ResultsTable", new Box(16, 0, 300, 420, Anchor.Left), UiKit.PanelColour);
+        UiKit.Label(panel, "ResultsTitle", "RESULTS", new Box(0, 14, 280, 40, Anchor.Top), 28, UiKit.Accent);
+        var places = new Text[TableRows];
+        var names = new Text[TableRows];
+        var times = new Text[TableRows];
+        for (int row = 0; row < TableRows; row++)
+        {
+            float y = 66 + row * 48;
+            places[row] = UiKit.Label(panel, $"Place{row}", "", new Box(8, y, 60, 40), 24, UiKit.Accent);
+            names[row] = UiKit.Label(panel, $"Racer{row}", "", new Box(70, y, 120, 40), 22, Color.White);
+            times[row] = UiKit.Label(panel, $"Time{row}", "", new Box(190, y, 104, 40), 22, Soft);
+        }
+        canvas.Add<RaceResultsTable>(t => { t.panel = panel; t.places = places; t.names = names; t.times = times; });
     }
 
     private static void AddPauseButton(gameControler c)

@@ -59,7 +59,8 @@ public static class RaceTrackProps
 
     /// <summary>
     /// Barrier places for a level: none on level 1, three on level 2, two more every five levels up to twelve,
-    /// spread evenly down the track, one lane each and never two in a row in the same lane.
+    /// spread evenly down the track, one lane each and never two in a row in the same lane; the first in
+    /// the player's start lane.
     /// </summary>
     public static List<(float X, int Lane)> BarrierSpots(int level, float finishX)
     {
@@ -72,7 +73,8 @@ public static class RaceTrackProps
         for (int i = 0; i < count; i++)
         {
             float x = from + (to - from) * (i + 0.5f) / count;
-            lane = (lane + 1 + (level + i) % 3) % LaneCount;
+            // The first one stands in the start lane: from level 2 on, holding the throttle alone does not win.
+            lane = i == 0 ? RaceLevelScene.StartLane : (lane + 1 + (level + i) % 3) % LaneCount;
             spots.Add((x, lane));
         }
         return spots;

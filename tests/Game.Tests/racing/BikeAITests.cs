@@ -157,6 +157,23 @@ public class BikeAITests
     }
 
     [Theory]
+    // the zone's lanes, the lanes the racer in lane 1 may end up in; a pickup-sized trigger is no zone
+    [InlineData(true, new[] { 0 })]
+    [InlineData(false, new[] { 1 })]
+    public void A_brake_zone_ahead_is_stepped_round_like_a_barrier(bool brakes, int[] endLanes)
+    {
+        using var r = new Racer(LaneZ(1), extra: s =>
+        {
+            var zone = s.Add("Zone");
+            zone.Node.Position = new Vector3(-57f, 1f, (LaneZ(1) + LaneZ(2)) / 2f);
+            zone.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(6f, 2f, 4f); });
+            if (brakes) zone.Add<BrakePoint>();
+        });
+        r.Rig.Driver.Step(2);
+        Assert.Contains(r.AI.counter1, endLanes);
+    }
+
+    [Theory]
     // where another racer rides in lane 2 (world x; this racer is at -50 in lane 1), lane after a change towards it
     [InlineData(-51f, 1)]
     [InlineData(-47f, 1)]

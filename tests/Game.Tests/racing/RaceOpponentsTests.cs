@@ -159,9 +159,12 @@ public class RaceOpponentsTests
         d.StepGameSeconds(5.6f);
         d.Hold(Key.W);
         var level = gameControler.Instance!;
-        // Out of the lane of the level's second barrier: a fallen rider is not the steady state.
-        Assert.True(d.StepUntil(() => level.PlayerBody!.Node.Position.X < -200f, 60 * 30));
+        // Out of the start lane before its barrier, then back into it, which is clear from there on:
+        // a fallen rider is not the steady state.
+        Assert.True(d.StepUntil(() => level.PlayerBody!.Node.Position.X < -60f, 60 * 30));
         level.addForce(-1);
+        Assert.True(d.StepUntil(() => level.PlayerBody!.Node.Position.X < -200f, 60 * 30));
+        level.addForce(1);
         d.StepGameSeconds(1f);
         var racers = AIGeneration.Instance!.SpawnedRacers.Select(r => r.Get<BikeAI>()!).ToArray();
         var bikes = racers.Select(r => r.AIBikeScript!).Append(level.PlayerBike!).ToArray();

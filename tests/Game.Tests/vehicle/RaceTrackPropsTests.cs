@@ -25,6 +25,8 @@ public class RaceTrackPropsTests
             Assert.InRange(spots[i].X, finishX + RaceTrackProps.FinishClearance, RaceTrackProps.FirstBarrierX);
             if (i > 0) Assert.NotEqual(spots[i - 1].Lane, spots[i].Lane);
         }
+        // A barrier in the start lane first: a player who never steps cannot win past level 1.
+        if (count > 0) Assert.Equal(RaceLevelScene.StartLane, spots[0].Lane);
     }
 
     [Fact]

@@ -1,0 +1,67 @@
+using LaneRush.Engine.Input;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Tests.TestSupport;
+
+namespace LaneRush.Game.Tests.Core;
+
+public class RaceHudTests
+{
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(123.9f, "123")]
+    [InlineData(-4f, "0")]
+    [InlineData(float.NaN, "0")]
+    [InlineData(5000f, "399")]
+    public void The_speedometer_reads_whole_kilometres_an_hour_within_its_dial(float kmh, string text) =>
+        Assert.Equal(text, RaceSpeedometer.SpeedLabel(kmh));
+
+    [Theory]
+    [InlineData(0, "GEAR R")]
+    [InlineData(1, "GEAR 1")]
+    [InlineData(5, "GEAR 5")]
+    [InlineData(-2, "GEAR R")]
+    [InlineData(40, "GEAR 7")]
+    public void The_gear_reads_r_for_reverse(int gear, string text) => Assert.Equal(text, RaceSpeedometer.GearLabel(gear));
+
+    [Theory]
+    [InlineData(65.47f, "01:05.4")]
+    [InlineData(0f, "00:00.0")]
+    [InlineData(59.99f, "00:59.9")]
+    [InlineData(-1f, "00:00.0")]
+    public void The_results_clock_keeps_the_whole_seconds_of_the_race_clock_and_adds_tenths(float seconds, string text) =>
+        Assert.Equal(text, RaceClock.FormatTenths(seconds));
+
+    [Fact]
+    public void The_speedometer_follows_the_vehicle_in_play_and_nitro_widens_the_view_with_streaks()
+    {
+        using var host = GameHost.StartRace(6, seed: s => s.SetInt(gameConstants.Level, 6));
+        var d = host.Driver;
+        d.StepGameSeconds(gameControler.IntroLength + 0.1f);
+        var c = gameControler.Instance!;
+        var cam = c.playerCam!.Get<Camera>()!;
+        var rush = c.playerCam.Get<NitroRush>()!;
+        Assert.Equal(60f, cam.FieldOfView);
+        Assert.False(rush.streaks!.ActiveSelf);
+
+        d.Hold(Key.W);
+        d.StepGameSeconds(4f);
+        var bike = c.PlayerBike!;
+        var speed = d.Find("Speedometer")!.FindChild("Speed")!.Get<Text>()!;
+        Assert.Equal(RaceSpeedometer.SpeedLabel(bike.speed), speed.Value);
+        Assert.True(bike.speed > 30f);
+        Assert.Equal(RaceSpeedometer.GearLabel(bike.currentGear), d.Find("Speedometer")!.FindChild("Gear")!.Get<Text>()!.Value);
+
+        d.Hold(Key.LeftShift);
+        Assert.True(d.StepUntil(() => bike.shifting, 60));
+        d.StepGameSeconds(0.3f);
+        Assert.Equal(60f + NitroRush.Widen, cam.FieldOfView, 1);
+        Assert.True(rush.streaks.ActiveSelf);
+
+        d.Release(Key.LeftShift);
+        Assert.True(d.StepUntil(() => !bike.shifting, 120));
+        d.StepGameSeconds(1f);
+        Assert.Equal(60f, cam.FieldOfView, 1);
+        Assert.False(rush.streaks.ActiveSelf);
+    }
+}
