@@ -12,6 +12,7 @@ public static class GameScenes
     public const int VehicleShowroom = 4;
     public const int Garage = 5;
     public const int RaceLevel = 6;
+    public const int RugbyLevel = 7;
 
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Register(MainMenu, "MainMenu", Launching(MainMenuScene.Build))
@@ -20,7 +21,8 @@ public static class GameScenes
         .Register(LevelSelect, "LevelSelect", Launching(LevelSelectScene.Build))
         .Register(VehicleShowroom, "VehicleShowroom", Launching(VehicleShowroomScene.Build))
         .Register(Garage, "Garage", Launching(PassThroughScene.For("GARAGE")))
-        .Register(RaceLevel, "RaceLevel", Launching(RaceLevelScene.Build));
+        .Register(RaceLevel, "RaceLevel", Launching(RaceLevelScene.Build))
+        .Register(RugbyLevel, "RugbyLevel", Launching(RugbyLevelScene.Build));
 
     /// <summary>
     /// Any screen can be the first of a launch: before it is built the starting keys are set up, and it
