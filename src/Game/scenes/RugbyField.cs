@@ -31,10 +31,10 @@ public static class RugbyField
             Standers: 2 + level / 10,
             Pacers: level < 3 ? 0 : 1 + level / 12,
             Chasers: 1 + level / 15,
-            LungeSpeed: 5f + 4f * d,
-            ChaseSpeed: 2.6f + 2.4f * d,
+            LungeSpeed: 5f + 3f * d,
+            ChaseSpeed: 2.6f + 2f * d,
             GoalDistance: 16f + 12f * d,
-            PostHalfWidth: 3.2f - 1.1f * d,
+            PostHalfWidth: 3.2f - 0.8f * d,
             SweepTime: 1.4f - 0.6f * d,
             TimeLimit: 45f - 12f * d);
     }

@@ -97,7 +97,7 @@ internal sealed class RugbyBot
 
         float futureYaw = PredictYaw(yaw, yaw > previous ? 1f : -1f, ContactDelay);
         float futurePower = PredictMeter(kicker.meter.runningTime, kicker.meter.check, ContactDelay);
-        if (MathF.Abs(futureYaw - wanted) < tolerance * 0.7f && Clears(futurePower, distance))
+        if (MathF.Abs(futureYaw - wanted) < tolerance * 0.5f && Clears(futurePower, distance))
         {
             _rig.Driver.Hold(Key.Space);
             _pressedKick = true;
@@ -109,7 +109,7 @@ internal sealed class RugbyBot
     {
         float rate = 80f / _spec.SweepTime;
         float y = yaw, d = direction, left = ahead;
-        while (left > 0f)
+        for (int turn = 0; turn < 16 && left > 1e-5f; turn++)
         {
             float room = d > 0f ? 220f - y : y - 140f;
             float step = MathF.Min(left * rate, MathF.Max(room, 0f));
