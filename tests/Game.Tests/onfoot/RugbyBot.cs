@@ -13,7 +13,7 @@ namespace LaneRush.Game.Tests.OnFoot;
 internal sealed class RugbyBot
 {
     /// <summary>Game seconds from the kick press to the contact: the set-down, then the swing.</summary>
-    private const float ContactDelay = 0.05f + 0.6f + 0.35f + 2f / 64f;
+    private const float ContactDelay = 0.05f + 0.6f + 0.35f + 2f / 60f;
 
     private readonly RugbyRig _rig;
     private readonly RugbyField.LevelSpec _spec;
@@ -28,7 +28,7 @@ internal sealed class RugbyBot
     }
 
     /// <summary>Plays until the level is decided or the frames run out; true when it won.</summary>
-    public bool Play(int maxFrames = 64 * 120)
+    public bool Play(int maxFrames = 60 * 120)
     {
         for (int i = 0; i < maxFrames && !(_rig.Decided && _rig.PopUpShown()); i++)
         {
@@ -123,7 +123,7 @@ internal sealed class RugbyBot
     private static float PredictMeter(float value, bool falling, float ahead)
     {
         var probe = new kickForcebySlider { runningTime = value, check = falling };
-        for (float t = 0f; t < ahead; t += 1f / 64f) probe.Sweep(1f / 64f);
+        for (float t = 0f; t < ahead; t += 1f / 60f) probe.Sweep(1f / 60f);
         return probe.runningTime;
     }
 

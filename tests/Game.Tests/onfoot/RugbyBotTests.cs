@@ -38,7 +38,7 @@ public class RugbyBotTests(ITestOutputHelper output)
     public void An_idle_player_loses(int level)
     {
         using var rig = new RugbyRig(level);
-        rig.Driver.StepUntil(() => rig.Decided && rig.PopUpShown(), 64 * 90);
+        rig.Driver.StepUntil(() => rig.Decided && rig.PopUpShown(), 60 * 90);
         Assert.False(rig.Won);
         Assert.True(rig.Lost);
         Assert.True(rig.PopUpShown());
