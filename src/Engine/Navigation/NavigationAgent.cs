@@ -104,7 +104,7 @@ public sealed class NavigationAgent : Behaviour
                 desired = to / distance * MathF.Min(Speed, brake);
             }
         }
-        desired += Avoidance() * Speed;
+        desired += Avoidance() * (2f * Speed);
         if (desired.Length() > Speed) desired = Vector3.Normalize(desired) * Speed;
 
         var change = desired - _velocity;
@@ -116,7 +116,7 @@ public sealed class NavigationAgent : Behaviour
         else
             Node.Position += _velocity * dt;
 
-        if (UpdateRotation && _velocity.LengthSquared() > 0.01f)
+        if (UpdateRotation && _velocity.LengthSquared() > 0.25f)
         {
             float yaw = MathF.Atan2(_velocity.X, _velocity.Z) * Angles.Rad2Deg;
             var e = Node.EulerAngles;
