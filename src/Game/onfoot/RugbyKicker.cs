@@ -61,6 +61,14 @@ public sealed class RugbyKicker : Behaviour
         bool pressed = OnFootControls.KickPressed();
         if (pressed && CanKick) Kick();
         if (!launched) HoldBall();
+        ShowPointer(GameManager.Instance.InKickBoundry);
+    }
+
+    /// <summary>The pointer's arrow is only drawn in the kick phase; on the field it would only mislead.</summary>
+    private void ShowPointer(bool on)
+    {
+        if (pointer == null || pointer.ChildCount == 0 || pointer.GetChild(0).ActiveSelf == on) return;
+        for (int i = 0; i < pointer.ChildCount; i++) pointer.GetChild(i).SetActive(on);
     }
 
     /// <summary>Starts the kick: the clips set the ball down, swing the leg and call the contact.</summary>
