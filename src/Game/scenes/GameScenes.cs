@@ -23,7 +23,7 @@ public static class GameScenes
         .Register(Garage, "Garage", Launching(GarageScene.Build))
         .RegisterInStages(RaceLevel, "RaceLevel", LaunchingInStages(RaceLevelScene.BuildInStages))
         // The level types still to come say so; each replaces its card here when it lands.
-        .Register(Rugby, "Rugby", Launching(PassThroughScene.ComingSoon("RUGBY", "Run past the tacklers, then kick for the goal.")))
+        .Register(Rugby, "Rugby", Launching(RugbyLevelScene.Build))
         .Register(CarShooting, "CarShooting", Launching(CarShootingScene.Build))
         .Register(BallRolling, "BallRolling", Launching(PassThroughScene.ComingSoon("BALL ROLLING", "Roll past the hazards from checkpoint to checkpoint.")))
         .Register(Escape, "Escape", Launching(PassThroughScene.ComingSoon("PRISON ESCAPE", "Slip past the guards and break out unseen.")));

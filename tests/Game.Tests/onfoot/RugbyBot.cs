@@ -1,0 +1,139 @@
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Input;
+using LaneRush.Game.Content;
+
+namespace LaneRush.Game.Tests.OnFoot;
+
+/// <summary>
+/// Plays the rugby level only through the player's controls: it holds the run keys (W, and A or D
+/// to slide across), keeps clear of the tacklers ahead, and in the kick phase presses Space so that
+/// the contact comes when the pointer heads for the posts with power enough to clear the bar.
+/// </summary>
+internal sealed class RugbyBot
+{
+    /// <summary>Game seconds from the kick press to the contact: the set-down, then the swing.</summary>
+    private const float ContactDelay = 0.05f + 0.6f + 0.35f + 2f / 60f;
+
+    private readonly RugbyRig _rig;
+    private readonly RugbyField.LevelSpec _spec;
+    private readonly List<AIScript> _tacklers = new();
+    private float _lastYaw = float.NaN;
+    private bool _pressedKick;
+
+    public RugbyBot(RugbyRig rig, int level)
+    {
+        _rig = rig;
+        _spec = RugbyField.Spec(level);
+    }
+
+    /// <summary>Plays until the level is decided or the frames run out; true when it won.</summary>
+    public bool Play(int maxFrames = 60 * 120)
+    {
+        for (int i = 0; i < maxFrames && !(_rig.Decided && _rig.PopUpShown()); i++)
+        {
+            Decide();
+            _rig.Driver.Step(1);
+        }
+        Release();
+        return _rig.Won;
+    }
+
+    private void Release()
+    {
+        foreach (var k in new[] { Key.W, Key.A, Key.D, Key.S, Key.Space }) _rig.Driver.Release(k);
+    }
+
+    private void Decide()
+    {
+        var gm = _rig.Shared;
+        if (_rig.Decided) { Release(); return; }
+        if (gm.InKickBoundry) { Release(); Aim(); return; }
+        Run();
+    }
+
+    private void Run()
+    {
+        var me = _rig.Runner.Node.Position;
+        _tacklers.Clear();
+        _rig.World.FindAll(_tacklers);
+        float best = 0f, bestScore = float.MinValue;
+        for (float x = -8.5f; x <= 8.5f; x += 0.5f)
+        {
+            float score = -0.05f * MathF.Abs(x - me.X);
+            foreach (var t in _tacklers)
+            {
+                if (!t.Owner.ActiveInHierarchy || !t.IsActiveAndEnabled) continue;
+                var p = t.Node.Position;
+                float ahead = me.Z - p.Z;   // how far down the field the tackler stands from the runner
+                if (ahead < -3f || ahead > 22f) continue;
+                float weight = 1f - MathF.Max(0f, ahead) / 26f;
+                score = MathF.Min(score, MathF.Abs(x - p.X) * 3f / weight - 0.05f * MathF.Abs(x - me.X));
+            }
+            if (score > bestScore) { bestScore = score; best = x; }
+        }
+        _rig.Driver.Hold(Key.W);
+        // Right on the stick is world -x.
+        if (best < me.X - 0.3f) { _rig.Driver.Hold(Key.D); _rig.Driver.Release(Key.A); }
+        else if (best > me.X + 0.3f) { _rig.Driver.Hold(Key.A); _rig.Driver.Release(Key.D); }
+        else { _rig.Driver.Release(Key.A); _rig.Driver.Release(Key.D); }
+    }
+
+    private void Aim()
+    {
+        var kicker = _rig.Kicker;
+        var pointer = kicker.pointer!;
+        float yaw = pointer.Node.EulerAngles.Y;
+        float previous = _lastYaw;
+        _lastYaw = yaw;
+        if (_pressedKick) { _rig.Driver.Release(Key.Space); return; }
+        if (!kicker.CanKick || float.IsNaN(previous) || yaw == previous || kicker.meter == null) return;
+
+        var ballAt = _rig.Runner.Node.Position + _rig.Runner.Node.Forward * 0.55f;
+        float goalZ = RugbyField.GoalZ(_spec);
+        float distance = ballAt.Z - goalZ;
+        float wanted = 180f + MathF.Atan2(ballAt.X, distance) * 180f / MathF.PI;
+        float tolerance = MathF.Atan2(_spec.PostHalfWidth - 0.7f, distance) * 180f / MathF.PI;
+
+        float futureYaw = PredictYaw(yaw, yaw > previous ? 1f : -1f, ContactDelay);
+        float futurePower = PredictMeter(kicker.meter.runningTime, kicker.meter.check, ContactDelay);
+        if (MathF.Abs(futureYaw - wanted) < tolerance * 0.5f && Clears(futurePower, distance))
+        {
+            _rig.Driver.Hold(Key.Space);
+            _pressedKick = true;
+        }
+    }
+
+    /// <summary>The pointer sweeps 140 to 220 degrees and back, linearly, in the level's sweep time each way.</summary>
+    private float PredictYaw(float yaw, float direction, float ahead)
+    {
+        float rate = 80f / _spec.SweepTime;
+        float y = yaw, d = direction, left = ahead;
+        for (int turn = 0; turn < 16 && left > 1e-5f; turn++)
+        {
+            float room = d > 0f ? 220f - y : y - 140f;
+            float step = MathF.Min(left * rate, MathF.Max(room, 0f));
+            y += d * step;
+            left -= step / rate;
+            if (left > 1e-5f) d = -d;
+        }
+        return y;
+    }
+
+    private static float PredictMeter(float value, bool falling, float ahead)
+    {
+        var probe = new kickForcebySlider { runningTime = value, check = falling };
+        for (float t = 0f; t < ahead; t += 1f / 60f) probe.Sweep(1f / 60f);
+        return probe.runningTime;
+    }
+
+    /// <summary>Whether a kick at this meter value rises above the bar at the goal line, with a margin for drag.</summary>
+    private static bool Clears(float power, float distance)
+    {
+        var v = RugbyKicker.LaunchVelocity(180f, power);
+        float flat = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        float t = distance / flat;
+        float height = 0.4f + v.Y * t - 0.5f * 9.81f * t * t;
+        return height > RugbyField.CrossbarHeight + 1f && t < 2.5f;
+    }
+}
