@@ -131,6 +131,7 @@ public static class CarShootingScene
             g.target = body?.Node;
             g.interval = CombatRules.FireInterval(level) * (enemy == truck || enemy == chopper ? 0.6f : 1f);
             g.spread = CombatRules.Spread(level);
+            g.approachRange = CombatRules.ApproachRange(level);
         }
 
         var bg = scene.Add("bgSound");
