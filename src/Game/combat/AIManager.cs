@@ -6,6 +6,7 @@ using LaneRush.Engine.Randomness;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scheduling;
 using LaneRush.Engine.Storage;
+using LaneRush.Engine.Timing;
 
 namespace LaneRush.Game;
 
@@ -43,6 +44,10 @@ public sealed class AIManager : Behaviour
     public const float WaveDelay = 2f;
 
     private bool _started;
+    private Routine? _waves;
+    private bool _waveAsked;
+    private float _waveDue;
+    private float _spawnDue;
 
     protected override void OnStart()
     {
@@ -76,7 +81,17 @@ public sealed class AIManager : Behaviour
             for (int i = 0; i < AIPatternsStart.ChildCount; i++) PatternStart.Add(AIPatternsStart.GetChild(i));
         if (AIPatternsEnd != null)
             for (int i = 0; i < AIPatternsEnd.ChildCount; i++) PatternEnd.Add(AIPatternsEnd.GetChild(i));
+        _patternLines = new string[PatternEnd.Count];
+        for (int i = 0; i < PatternEnd.Count; i++)
+            _patternLines[i] = PatternEnd[i].Name + " = " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private string[] _patternLines = Array.Empty<string>();
+
+    /// <summary>The log line of a car sent on a pattern: its end group's name, " = ", the pattern number; made once, so a spawn allocates nothing.</summary>
+    public string PatternLine(int pattern) =>
+        pattern >= 0 && pattern < _patternLines.Length ? _patternLines[pattern]
+        : PatternEnd[pattern].Name + " = " + pattern.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The saved level, 1-based.</summary>
     public int CurrentLevel => Prefs.GetInt(gameConstants.currentLevel);
@@ -96,12 +111,14 @@ public sealed class AIManager : Behaviour
         boss?.SetActive(true);
     }
 
-    /// <summary>Prepares and launches the next wave.</summary>
+    /// <summary>Prepares and launches the next wave: it begins <see cref="WaveDelay"/> seconds from now.</summary>
     public void startWaves()
     {
         patternChildCounter = 0;
         setPreRequisite();
-        StartRoutine(generateWave());
+        _waveDue = Clock.FrameTime + WaveDelay;
+        _waveAsked = true;
+        if (_waves == null || !_waves.IsRunning) _waves = StartRoutine(generateWave());
     }
 
     public void setPreRequisite()
@@ -137,59 +154,70 @@ public sealed class AIManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The waves of the level, one routine for all of them: it waits for a wave to be asked for, then
+    /// wins the level if every wave has been sent, or sends the wave's three cars by its rhythm (each
+    /// spawn 2-4 s after the last; a triple's cars 0.5 s apart, a double's first two 0.4 s apart). One
+    /// routine that waits by the clock means a wave starts no routine and allocates nothing.
+    /// </summary>
     public IEnumerator generateWave()
     {
-        yield return Wait.Seconds(WaveDelay);
-        var gm = GameManager.Instance;
-        if (gm.WaveCounter == WavesForLevel)
+        while (true)
         {
-            Log.Info("wave completed");
-            var c = gameControler.Instance;
-            if (c != null && !c.gameOver && !c.timeOver && !c.gameWin)
+            while (!_waveAsked || Clock.FrameTime < _waveDue - 1e-5f) yield return null;
+            _waveAsked = false;
+            var gm = GameManager.Instance;
+            if (gm.WaveCounter == WavesForLevel)
             {
-                c.gameWin = true;
-                c.gameWinFunc();
+                Log.Info("wave completed");
+                var c = gameControler.Instance;
+                if (c != null && !c.gameOver && !c.timeOver && !c.gameWin)
+                {
+                    c.gameWin = true;
+                    c.gameWinFunc();
+                }
+                continue;
             }
-            yield break;
-        }
-        gm.WaveCounter++;
-        StartRoutine(SpawnAI());
-    }
-
-    public IEnumerator SpawnAI()
-    {
-        yield return Wait.Seconds(Rng.Range(2f, 4f));
-        switch (generationType)
-        {
-            case AIGenerationType.Triple:
-                genAI();
-                patternChildCounter = 1;
-                yield return Wait.Seconds(0.5f);
-                genAI();
-                patternChildCounter = 2;
-                yield return Wait.Seconds(0.5f);
-                genAI();
-                Log.Info("Triple");
-                break;
-            case AIGenerationType.Double:
-                if (patternChildCounter == 0)
+            gm.WaveCounter++;
+            while (patternChildCounter != 3)
+            {
+                _spawnDue = Clock.FrameTime + Rng.Range(2f, 4f);
+                while (Clock.FrameTime < _spawnDue - 1e-5f) yield return null;
+                switch (generationType)
                 {
-                    genAI();
-                    patternChildCounter = 1;
-                    yield return Wait.Seconds(0.4f);
-                    genAI();
+                    case AIGenerationType.Triple:
+                        genAI();
+                        patternChildCounter = 1;
+                        _spawnDue = Clock.FrameTime + 0.5f;
+                        while (Clock.FrameTime < _spawnDue - 1e-5f) yield return null;
+                        genAI();
+                        patternChildCounter = 2;
+                        _spawnDue = Clock.FrameTime + 0.5f;
+                        while (Clock.FrameTime < _spawnDue - 1e-5f) yield return null;
+                        genAI();
+                        Log.Info("Triple");
+                        break;
+                    case AIGenerationType.Double:
+                        if (patternChildCounter == 0)
+                        {
+                            genAI();
+                            patternChildCounter = 1;
+                            _spawnDue = Clock.FrameTime + 0.4f;
+                            while (Clock.FrameTime < _spawnDue - 1e-5f) yield return null;
+                            genAI();
+                        }
+                        else if (patternChildCounter == 2)
+                        {
+                            genAI();
+                        }
+                        break;
+                    default:
+                        genAI();
+                        break;
                 }
-                else if (patternChildCounter == 2)
-                {
-                    genAI();
-                }
-                break;
-            default:
-                genAI();
-                break;
+                patternChildCounter++;
+            }
         }
-        patternChildCounter++;
-        if (patternChildCounter != 3) StartRoutine(SpawnAI());
     }
 
     /// <summary>Sends one car, a vehicle not yet in this wave, onto slot <see cref="patternChildCounter"/> of the wave's pattern.</summary>

@@ -6,6 +6,7 @@ using LaneRush.Engine.Physics;
 using LaneRush.Engine.Randomness;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scheduling;
+using LaneRush.Engine.Timing;
 
 namespace LaneRush.Game;
 
@@ -30,10 +31,16 @@ public sealed class BossAI : Behaviour, IBulletContact
     public bool InPlace { get; private set; }
 
     private moveTween? _mover;
+    private readonly HitFlash _flash = new();
 
     protected override void OnEnable()
     {
         InPlace = false;
+        if (_flash.Pending)
+        {
+            _flash.Clear();
+            changeMatAgain();
+        }
         var director = AIManager.Instance;
         if (director == null) return;
         director.setRandomPattern();
@@ -105,7 +112,12 @@ public sealed class BossAI : Behaviour, IBulletContact
         if (!BulletRules.CountsAgainst(Owner, other)) return;
         var red = AIManager.Instance?.redMat;
         if (BossMesh != null && red != null) BossMesh.SharedMaterial = red;
-        CallLater(nameof(changeMatAgain), CarAI.FlashTime);
+        _flash.Hit(Clock.FrameTime);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_flash.TakeDue(Clock.FrameTime)) changeMatAgain();
     }
 
     public void changeMatAgain()

@@ -6,6 +6,7 @@ using LaneRush.Engine.Physics;
 using LaneRush.Engine.Randomness;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scheduling;
+using LaneRush.Engine.Timing;
 using LaneRush.Engine.Tweens;
 
 namespace LaneRush.Game;
@@ -36,28 +37,64 @@ public sealed class CarAI : Behaviour, IBulletContact
     public bool InPlace { get; private set; }
 
     private moveTween? _mover;
+    private readonly HitFlash _flash = new();
+    private float _weaveAt;
+    private bool _weavePending;
+
+    /// <summary>The car's mover, kept from run to run.</summary>
+    public moveTween? Mover => _mover;
 
     protected override void OnEnable()
     {
         InPlace = false;
+        // A restore still owed from the last run is paid now: the car comes back in its own colours.
+        if (_flash.Pending)
+        {
+            _flash.Clear();
+            changeMatAgain();
+        }
+        _weavePending = false;
         var director = AIManager.Instance;
         if (director == null) return;
         childNumber = director.patternChildCounter;
         int pattern = director.randPatternNumber;
         currentPattern = pattern >= 0 && pattern < director.PatternEnd.Count ? director.PatternEnd[pattern] : null;
-        if (currentPattern != null) Log.Info(currentPattern.Name + " = " + pattern.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (currentPattern != null) Log.Info(director.PatternLine(pattern));
 
         float endZ = EndSpotZ(currentPattern, director.patternChildCounter);
         waitTime = Rng.Range(5, 8);
-        // The mover is set up before it wakes, so its first move is the approach itself.
-        _mover = Owner.Add<moveTween>(m =>
+        // One mover serves every run of the car: set up afresh before it wakes, its first move is the
+        // approach itself, as a newly added mover's would be, and sending a car allocates nothing.
+        if (_mover == null)
+            _mover = Owner.Add<moveTween>(m => Approach(m, endZ));
+        else
         {
-            m.direction = moveTween.movingType.z;
-            m.pos = new Vector3(0f, 0f, endZ);
-            m.timeTaken = waitTime;
-        });
-        StartRoutine(moveLeftRightCar());
+            Approach(_mover, endZ);
+            _mover.Enabled = true;
+        }
+        // The weave waits out the approach on the car's own clock rather than in a new routine.
+        _weaveAt = Clock.FrameTime + waitTime;
+        _weavePending = true;
         activeAIPersons();
+    }
+
+    private void Approach(moveTween m, float endZ)
+    {
+        m.direction = moveTween.movingType.z;
+        m.pos = new Vector3(0f, 0f, endZ);
+        m.timeTaken = waitTime;
+        m.movement = moveTween.movementType.linear;
+        m.delay = 0f;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_flash.TakeDue(Clock.FrameTime)) changeMatAgain();
+        if (_weavePending && Clock.FrameTime >= _weaveAt - 1e-5f)
+        {
+            _weavePending = false;
+            Weave();
+        }
     }
 
     internal static float EndSpotZ(SceneObject? endGroup, int slot)
@@ -70,14 +107,20 @@ public sealed class CarAI : Behaviour, IBulletContact
     public IEnumerator moveLeftRightCar()
     {
         yield return Wait.Seconds(waitTime);
+        Weave();
+    }
+
+    /// <summary>The end of the approach: the car weaves or stands, as <see cref="WeaveFor"/> says.</summary>
+    public void Weave()
+    {
         InPlace = true;
         var mover = _mover;
         var director = AIManager.Instance;
-        if (mover == null || director == null) yield break;
+        if (mover == null || director == null) return;
         mover.Enabled = false;
         mover.direction = moveTween.movingType.x;
         var (weaves, x, shortTime) = WeaveFor(director.randPatternNumber, childNumber);
-        if (!weaves) yield break;
+        if (!weaves) return;
         mover.pos = new Vector3(x, 0f, 0f);
         mover.movement = moveTween.movementType.pinpong;
         if (shortTime) mover.timeTaken = Rng.Range(2, 5);
@@ -114,7 +157,7 @@ public sealed class CarAI : Behaviour, IBulletContact
         var red = AIManager.Instance?.redMat;
         if (red != null)
             for (int i = 0; i < carMeshes.Length; i++) carMeshes[i].SharedMaterial = red;
-        CallLater(nameof(changeMatAgain), FlashTime);
+        _flash.Hit(Clock.FrameTime);
     }
 
     /// <summary>Ends a hit flash: the car's own colours again.</summary>
@@ -126,16 +169,12 @@ public sealed class CarAI : Behaviour, IBulletContact
         if (carMeshes.Length > 1 && cubeMat != null) carMeshes[1].SharedMaterial = cubeMat;
     }
 
-    /// <summary>The car has left play: a fresh mover next time, and the third car of a wave brings the next wave.</summary>
+    /// <summary>The car has left play: its moves stop, and the third car of a wave brings the next wave.</summary>
     protected override void OnDisable()
     {
         InPlace = false;
-        if (_mover != null)
-        {
-            Tween.Stop(Owner);
-            Destroy(_mover);
-            _mover = null;
-        }
+        _weavePending = false;
+        if (_mover != null) Tween.Stop(Owner);
         var director = AIManager.Instance;
         // Leaving with the scene is not leaving play.
         if (director == null || director.IsDestroyed || Owner.IsDestroyed) return;

@@ -22,13 +22,20 @@ public static class CombatRules
     public static int BossHitPoints(int level) => 30 + Clamp(level);
 
     /// <summary>Seconds of game time between two shots of one enemy car.</summary>
-    public static float FireInterval(int level) => MathF.Max(1.2f, 2.6f - 0.03f * Clamp(level));
+    public static float FireInterval(int level) => MathF.Max(1.4f, 2.6f - 0.024f * Clamp(level));
 
     /// <summary>How far off the player's car an enemy shot may land, in world units either way.</summary>
     public static float Spread(int level) => MathF.Max(0.7f, 1.8f - 0.02f * Clamp(level));
 
+    /// <summary>
+    /// How near (in world units down the road) an enemy car on its approach opens fire; 0 holds its
+    /// fire until it has arrived. Early levels let the player shoot cars as they drive in; later
+    /// ones shoot back from ever farther, so the player must take them out sooner.
+    /// </summary>
+    public static float ApproachRange(int level) => Clamp(level) < 3 ? 0f : 55f + 0.6f * Clamp(level);
+
     /// <summary>Health an enemy bullet takes from the player's car.</summary>
-    public static float ShotDamage(int level) => 5f + Clamp(level) / 8;
+    public static float ShotDamage(int level) => 4f + Clamp(level) / 12;
 
     private static int Clamp(int level) => Math.Clamp(level, 1, Levels);
 }

@@ -14,7 +14,7 @@ public sealed class EnemyDamage : Behaviour, IBulletContact
     public int hitPoints = 3;
     /// <summary>Hit points left in this run of the enemy.</summary>
     public int remaining;
-    /// <summary>The wreck that takes the enemy's place; kept inactive with the scene.</summary>
+    /// <summary>The wreck that takes the enemy's place; kept parked with the scene.</summary>
     public SceneObject? wreck;
     /// <summary>A boss: its end asks the director for the next wave.</summary>
     public bool isBoss;
@@ -36,14 +36,8 @@ public sealed class EnemyDamage : Behaviour, IBulletContact
     public void TakeOut()
     {
         remaining = 0;
-        if (wreck != null)
-        {
-            // A wreck still flying from an earlier run is sent again from here.
-            wreck.SetActive(false);
-            wreck.Node.Position = Node.Position;
-            wreck.Node.Rotation = Node.Rotation;
-            wreck.SetActive(true);
-        }
+        // A wreck still flying from an earlier run is sent again from here.
+        wreck?.Get<dummyAIScript>()?.Send(Node.Position, Node.Rotation);
         Owner.SetActive(false);
         if (isBoss) AIManager.Instance?.startWaves();
     }

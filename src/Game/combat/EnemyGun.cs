@@ -21,6 +21,8 @@ public sealed class EnemyGun : Behaviour
     public Vector3 muzzle = new(0f, 1.6f, -2f);
     public float interval = 2.5f;
     public float spread = 1.5f;
+    /// <summary>On its approach, the enemy opens fire once it is this near the target down the road (world units); 0 waits for it to arrive.</summary>
+    public float approachRange;
     /// <summary>Seconds until the next shot.</summary>
     public float cooldown;
 
@@ -39,8 +41,9 @@ public sealed class EnemyGun : Behaviour
     protected override void OnFrame()
     {
         bool inPlace = (_car != null && _car.InPlace) || (_boss != null && _boss.InPlace);
+        bool inRange = inPlace || (approachRange > 0f && target != null && Node.Position.Z - target.Position.Z <= approachRange);
         var c = gameControler.Instance;
-        if (!inPlace || pool == null || target == null || c == null || c.gameOver || c.gameWin || c.gamePause) return;
+        if (!inRange || pool == null || target == null || c == null || c.gameOver || c.gameWin || c.gamePause) return;
         cooldown -= Clock.DeltaTime;
         if (cooldown > 0f) return;
         cooldown += interval;

@@ -46,6 +46,20 @@ public sealed class PlayerGun : Behaviour
 
     public void FireButtonUp() => fireButtonHeld = false;
 
+    /// <summary>
+    /// Puts the crosshair on a point of the 1280x720 layout, scaled to the window, as moving the mouse
+    /// there would; the turret follows on the next frame. A scripted run aims with this, since a
+    /// script has keys and clicks but no mouse moves. The layout is fitted to the window's height, as
+    /// the camera's field of view is, so one point aims at the same place in any window.
+    /// </summary>
+    public void AimAt(float x, float y)
+    {
+        var screen = Screen;
+        float scale = screen.Y / 720f;
+        float left = (screen.X - 1280f * scale) / 2f;
+        pointer = Vector2.Clamp(new Vector2(left + x * scale, y * scale), Vector2.Zero, screen);
+    }
+
     protected override void OnFrame()
     {
         float dt = Clock.DeltaTime;

@@ -114,17 +114,16 @@ public static class CarShootingModels
         return boss;
     }
 
-    /// <summary>A burnt shell that flies up and sideways, then leaves the road.</summary>
-    public static SceneObject Wreck(string name, Vector3 size)
+    /// <summary>A burnt shell that flies up and sideways, then leaves the road; it waits at <paramref name="parking"/>, out of sight.</summary>
+    public static SceneObject Wreck(string name, Vector3 size, Vector3 parking)
     {
         var w = new SceneObject(name) { Layer = WreckLayer };
         Parts.Box(w, "Shell", new Vector3(0f, size.Y / 2f, 0f), size, Burnt);
         Parts.Box(w, "Flames", new Vector3(0f, size.Y + 0.2f, 0f), new Vector3(size.X * 0.5f, 0.5f, size.Z * 0.4f), Fire);
         w.Add<RigidBody>(r => r.Mass = 2f);
         w.Add<BoxCollider>(b => { b.Size = size; b.Center = new Vector3(0f, size.Y / 2f, 0f); });
-        w.Add<dummyAIScript>();
+        w.Add<dummyAIScript>(d => d.parking = parking);
         w.Add<WreckLifetime>();
-        w.SetActive(false);
         return w;
     }
 

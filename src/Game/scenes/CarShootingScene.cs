@@ -70,17 +70,18 @@ public static class CarShootingScene
         {
             cars[i] = CarShootingModels.EnemyCar($"EnemyCar{i}", i, carMat);
             cars[i].Node.SetParent(enemies.Node, keepWorld: false);
-            var wreck = CarShootingModels.Wreck($"EnemyWreck{i}", new Vector3(2.1f, 1.2f, 4.2f));
+            var wreck = CarShootingModels.Wreck($"EnemyWreck{i}", new Vector3(2.1f, 1.2f, 4.2f), Parking(i));
             wreck.Node.SetParent(wrecks.Node, keepWorld: false);
             cars[i].Get<EnemyDamage>()!.wreck = wreck;
             cars[i].Get<EnemyDamage>()!.hitPoints = CombatRules.CarHitPoints(level);
         }
         var truck = CarShootingModels.Boss("Truck", Boss.Truck, new Material(new Color(0.35f, 0.38f, 0.3f), "truck"));
         var chopper = CarShootingModels.Boss("Chopper", Boss.Chopper, new Material(new Color(0.2f, 0.25f, 0.22f), "chopper"));
+        int parked = cars.Length;
         foreach (var boss in new[] { truck, chopper })
         {
             boss.Node.SetParent(enemies.Node, keepWorld: false);
-            var wreck = CarShootingModels.Wreck(boss.Name + "Wreck", new Vector3(3f, 2f, 6f));
+            var wreck = CarShootingModels.Wreck(boss.Name + "Wreck", new Vector3(3f, 2f, 6f), Parking(parked++));
             wreck.Node.SetParent(wrecks.Node, keepWorld: false);
             var damage = boss.Get<EnemyDamage>()!;
             damage.wreck = wreck;
@@ -130,6 +131,7 @@ public static class CarShootingScene
             g.target = body?.Node;
             g.interval = CombatRules.FireInterval(level) * (enemy == truck || enemy == chopper ? 0.6f : 1f);
             g.spread = CombatRules.Spread(level);
+            g.approachRange = CombatRules.ApproachRange(level);
         }
 
         var bg = scene.Add("bgSound");
@@ -158,6 +160,9 @@ public static class CarShootingScene
             CarShootingScreens.Build(scene, c, level, gun, health);
         });
     }
+
+    /// <summary>Where wreck k waits between flights: under the ground behind the camera, apart from the others.</summary>
+    private static Vector3 Parking(int k) => new(-30f + k * 10f, -60f, -60f);
 
     private static void AddGround(Scene scene, Palette palette)
     {

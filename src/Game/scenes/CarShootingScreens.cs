@@ -66,8 +66,11 @@ public static class CarShootingScreens
         string goal = CombatRules.IsBossLevel(level) ? "destroy the boss!" : $"destroy {CombatRules.Waves(level)} waves of cars!";
         c.storyText = UiKit.Label(story, "StoryText", $"Level {level}: {goal}", new Box(0, 14, 520, 44), 30, white);
         c.gameCountText = UiKit.Label(story, "Count", "3", new Box(0, 58, 300, 120, Anchor.Top), 110, UiKit.Accent);
-        UiKit.Label(story, "ControlsHint", "Mouse / stick / arrows aim    Left button / Space / trigger fire    Esc pause",
-            new Box(0, 186, 530, 50, Anchor.Top), 17, Soft);
+        // Two short lines: one long line ran past the panel's edges.
+        UiKit.Label(story, "ControlsHint", "Aim: mouse, stick or arrows",
+            new Box(0, 182, 520, 28, Anchor.Top), 19, Soft);
+        UiKit.Label(story, "ControlsHint2", "Fire: left button, Space or trigger    Pause: Esc",
+            new Box(0, 210, 520, 28, Anchor.Top), 19, Soft);
         story.SetActive(false);
         var tap = UiKit.Button(intro, "TapToPlay", "TAP TO PLAY  (x2 speed)", new Box(0, 40, 420, 80, Anchor.Bottom), UiKit.Accent, 30);
         tap.Bind(c.Owner, nameof(gameControler.TapToPlay));

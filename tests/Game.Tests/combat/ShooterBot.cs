@@ -7,12 +7,16 @@ namespace LaneRush.Game.Tests.combat;
 /// <summary>
 /// Plays the shooting level only through the player's controls: it looks at the screen (where the
 /// enemies show), moves the mouse onto the nearest one that has arrived, leading it by its motion,
-/// and holds the left button while it is on a target.
+/// and holds the left button while it is on a target. Once it has seen the scene it allocates
+/// nothing a frame, so a test can count the level's own allocations while it plays.
 /// </summary>
 internal sealed class ShooterBot
 {
     private readonly HeadlessHost _host;
     private readonly Dictionary<Engine.Core.SceneObject, Vector3> _last = new();
+    private Camera? _camera;
+    private Engine.Core.SceneObject[] _enemies = Array.Empty<Engine.Core.SceneObject>();
+    private AIManager? _director;
 
     public ShooterBot(HeadlessHost host) => _host = host;
 
@@ -23,8 +27,7 @@ internal sealed class ShooterBot
         int frames = (int)(maxGameSeconds / _host.FrameTime);
         for (int i = 0; i < frames; i++)
         {
-            Aim();
-            d.Step();
+            Step();
             var c = gameControler.Instance;
             if (c == null) break;
             if (c.gameWin || c.gameOver) break;
@@ -34,18 +37,34 @@ internal sealed class ShooterBot
         return (ctl.gameWin, ctl.gameOver, health?.health ?? 0f, ctl.Timer);
     }
 
+    /// <summary>Aims, then runs one frame.</summary>
+    public void Step()
+    {
+        Aim();
+        _host.Driver.Step();
+    }
+
     private void Aim()
     {
         var d = _host.Driver;
-        var camera = d.FindFirst<Camera>();
         var director = AIManager.Instance;
-        if (camera == null || director == null) { d.MouseButton(false); return; }
+        if (director == null) { d.MouseButton(false); return; }
+        if (director != _director)
+        {
+            _director = director;
+            _camera = d.FindFirst<Camera>();
+            _enemies = Enemies(director).ToArray();
+            foreach (var e in _enemies) _last[e] = Vector3.Zero;
+        }
+        var camera = _camera;
+        if (camera == null) { d.MouseButton(false); return; }
         var view = new AimView(camera.Node, camera.FieldOfView, _host.World.Ui.ScreenSize);
 
         Engine.Core.SceneObject? best = null;
         float bestZ = float.MaxValue;
-        foreach (var enemy in Enemies(director))
+        for (int i = 0; i < _enemies.Length; i++)
         {
+            var enemy = _enemies[i];
             if (!enemy.ActiveInHierarchy) continue;
             float z = enemy.Node.Position.Z;
             if (z > 70f) continue;
@@ -54,7 +73,8 @@ internal sealed class ShooterBot
         if (best == null) { d.MouseButton(false); return; }
 
         var centre = best.Node.Position + new Vector3(0f, best.Name == "Chopper" ? 1.5f : 0.9f, 0f);
-        var motion = _last.TryGetValue(best, out var was) ? (centre - was) / _host.FrameTime : Vector3.Zero;
+        var was = _last[best];
+        var motion = was == Vector3.Zero ? Vector3.Zero : (centre - was) / _host.FrameTime;
         _last[best] = centre;
         float travel = Vector3.Distance(view.Origin, centre) / PlayerGun.BulletSpeed;
         // A frame's jump (a respawn) is no motion to lead.

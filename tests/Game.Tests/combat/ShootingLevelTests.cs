@@ -65,7 +65,7 @@ public class ShootingLevelTests
         var boss = host.Driver.Find("Truck")!;
         boss.Get<EnemyDamage>()!.TakeOut();
         Assert.False(boss.ActiveSelf);
-        Assert.True(host.Driver.Find("TruckWreck")!.ActiveSelf);
+        Assert.True(host.Driver.Find("TruckWreck")!.Get<dummyAIScript>()!.flying);
         host.Driver.StepGameSeconds(1.9f);
         Assert.False(c.gameWin);
         host.Driver.StepGameSeconds(0.2f);
@@ -182,5 +182,63 @@ public class ShootingLevelTests
         d.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(d.Find("EnemyBullets")!.Get<BulletPool>()!.Fired > 0);
+    }
+
+    [Fact]
+    public void A_hit_its_flash_and_a_wreck_sent_and_parked_allocate_nothing_in_steady_state()
+    {
+        using var host = ShootingStage.Start(15);
+        var bot = new ShooterBot(host);
+        var gm = GameManager.Instance;
+        var d = host.Driver;
+        // Two waves played through: every car, wreck and wave step has run once.
+        for (int i = 0; i < 60 * 200 && gm.WaveCounter < 3; i++) bot.Step();
+        Assert.Equal(3, gm.WaveCounter);
+        Assert.True(d.StepUntil(() => AIManager.Instance!.AIPrefabs.Count(a => a.ActiveSelf) == 3, maxFrames: 60 * 20));
+        d.MouseButton(false);
+        var car = AIManager.Instance!.AIPrefabs.First(a => a.ActiveSelf);
+        var ai = car.Get<CarAI>()!;
+        var damage = car.Get<EnemyDamage>()!;
+        var bullet = d.Find("PlayerBullets")!.Get<BulletPool>()!.bullets[0].Owner;
+        var wreck = d.Find("EnemyWreck0")!.Get<dummyAIScript>()!;
+        // The destruction sound is the audio engine's own; the wreck's part is the body's flight.
+        AIManager.Instance.carDestSound = null;
+        damage.remaining = 100;
+        ai.OnBulletContact(bullet);
+        damage.OnBulletContact(bullet);
+        wreck.Send(car.Node.Position, car.Node.Rotation);
+        wreck.Park();
+        d.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ai.OnBulletContact(bullet);
+        damage.OnBulletContact(bullet);
+        d.Step(5);
+        ai.OnBulletContact(bullet);
+        d.Step(30);
+        wreck.Send(car.Node.Position + new Vector3(0f, 3f, 0f), car.Node.Rotation);
+        d.Step(3);
+        wreck.Park();
+        d.Step(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(98, damage.remaining);
+        Assert.False(wreck.flying);
+    }
+
+    [Fact(Skip = "Still allocating in the engine: a body or collider switched on is built anew in the physics world (about 1 KB a car sent), a tween request (96 B), a sound played (40 B) and a contact event (a wreck landing)")]
+    public void A_whole_wave_with_spawns_hits_wrecks_and_return_fire_allocates_nothing()
+    {
+        using var host = ShootingStage.Start(15);
+        var bot = new ShooterBot(host);
+        var gm = GameManager.Instance;
+        for (int i = 0; i < 60 * 200 && gm.WaveCounter < 3; i++) bot.Step();
+        var enemyShots = host.Driver.Find("EnemyBullets")!.Get<BulletPool>()!;
+        int sent = gm.enemyGenetationCounter, dead = gm.enemyDeadCounter, shots = enemyShots.Fired;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60 * 200 && gm.WaveCounter < 4; i++) bot.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(sent + 3, gm.enemyGenetationCounter);
+        Assert.Equal(dead + 3, gm.enemyDeadCounter);
+        Assert.True(enemyShots.Fired > shots);
     }
 }
