@@ -20,6 +20,7 @@ namespace LaneRush.Engine.Input;
 /// Each world owns one, so two worlds in one process never see each other's keys; a behaviour
 /// reaches its world's through its <c>Input</c> property.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "A capture belongs to whoever took it; the input only points at it.")]
 public sealed class Input
 {
     private readonly bool[] Down = new bool[Keys.All.Length + 1];

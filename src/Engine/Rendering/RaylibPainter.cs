@@ -63,12 +63,16 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the screens use (euro, bullet, ellipsis, arrows, star).</summary>
+    // Symbols the UI writes beyond Latin-1: euro, bullet, ellipsis, arrows, stars, times, dashes, quotes.
+    private static readonly int[] ExtraGlyphs =
+        { 0x20AC, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x00D7, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D };
+
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x20AC, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x00D7, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D });
+        list.AddRange(ExtraGlyphs);
         return list.ToArray();
     }
 

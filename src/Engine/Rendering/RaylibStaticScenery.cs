@@ -40,6 +40,7 @@ internal sealed class RaylibStaticScenery : IDisposable
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The scenery frees every batch's buffer when the scene goes.")]
     internal sealed class Batch
     {
         public readonly long Key;

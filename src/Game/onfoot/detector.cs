@@ -13,7 +13,10 @@ namespace LaneRush.Game;
 /// goal section, wakes the two goal guards, and sets up the kick (the pointer starts its sweep and
 /// the tacklers resume once the set-up is over).
 /// </summary>
+// The name is the game's own, lower case and all.
+#pragma warning disable CS8981
 public sealed class detector : Behaviour
+#pragma warning restore CS8981
 {
     /// <summary>The speed of the goal guards' agents once they wake.</summary>
     public const float GuardSpeed = 1.7f;

@@ -158,6 +158,7 @@ public sealed class PreferenceStoreOpenerTests : IDisposable
     }
 
     [FileModesFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_read_only_data_directory_gives_an_in_memory_store_and_a_notice()
     {
         string dir = Directory.CreateDirectory(_dir.File("readonly")).FullName;

@@ -48,7 +48,7 @@ public sealed class PrefsCommandTests : IDisposable
     }
 
     private Dictionary<string, byte[]> Files() =>
-        Directory.Exists(DataDir) ? Directory.GetFiles(DataDir).ToDictionary(Path.GetFileName, File.ReadAllBytes)! : new();
+        Directory.Exists(DataDir) ? Directory.GetFiles(DataDir).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes) : new();
 
     [Fact]
     public void List_prints_the_saved_values_and_changes_nothing_in_the_folder()
