@@ -18,6 +18,7 @@ public static class DesktopRun
         {
             Width = o.WindowWidth,
             Height = o.WindowHeight,
+            RememberWindow = !o.WindowGiven,
             Fullscreen = o.Fullscreen,
             VSync = !o.NoVsync,
             Frames = o.Frames ?? 0,

@@ -19,6 +19,11 @@ namespace LaneRush.Engine.Hosting;
 /// and the F3 frame-rate overlay. F11
 /// toggles borderless desktop fullscreen. Closing the window runs every behaviour's app-quit step.
 ///
+/// The player's window settings (<see cref="DisplaySettings"/>) come from the saved progress: the
+/// window opens at its remembered size and place, fullscreen, vsync and the overlay as last left,
+/// and a change a settings screen saves is followed on the next frame. When the window loses focus
+/// the game pauses (unless the player turned that off): no world frames and no sound until it is back.
+///
 /// One frame, in order: input is read; the UI learns the window size; the world runs its frame;
 /// audio voices are serviced; the camera shake decays; the frame is drawn (and saved when asked).
 /// </summary>
@@ -37,6 +42,13 @@ public sealed class DesktopHost : IDisposable
     private int _appliedFps = -1;
     private float _shake;
     private double _lastTime;
+
+    // The saved flags as last seen, so a change in the store is told from the state the command line chose.
+    private bool _seenFullscreen, _seenVSync, _seenFrameRate;
+    private bool _fullscreen, _vsync;
+    private bool _hadFocus, _focusPaused, _audioWasPaused;
+    private int _winX, _winY, _winWidth, _winHeight;
+    private bool _haveWindowed;
 
     public DesktopHost(SceneCatalog catalog, DesktopOptions? options = null, IPreferenceStore? store = null)
     {
@@ -81,6 +93,16 @@ public sealed class DesktopHost : IDisposable
 
     public bool IsOpen => _open;
 
+    /// <summary>Whether the window has the keyboard focus; by default the window system's answer. A test stands in for a window manager here.</summary>
+    public Func<bool>? FocusSource { get; set; }
+
+    /// <summary>The game is held because the window lost focus.</summary>
+    public bool PausedForFocus => _focusPaused;
+
+    public bool IsFullscreen => _fullscreen;
+    public bool VSyncOn => _vsync;
+    public bool FrameRateShown => _overlay.Visible;
+
     /// <summary>Frames drawn since the window opened.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -96,17 +118,30 @@ public sealed class DesktopHost : IDisposable
         if (_open) return;
         DesktopDisplay.EnsureAvailable();
         RaylibLog.Install();
-        int width = Math.Max(160, Options.Width), height = Math.Max(120, Options.Height);
+        var prefs = World.Prefs;
+        int width = Options.Width, height = Options.Height;
+        if (Options.RememberWindow && DisplaySettings.TryGetSize(prefs, out int savedWidth, out int savedHeight))
+            (width, height) = (savedWidth, savedHeight);
+        width = Math.Max(160, width);
+        height = Math.Max(120, height);
+        _seenFullscreen = DisplaySettings.Get(prefs, DisplaySettings.Fullscreen);
+        _seenVSync = DisplaySettings.Get(prefs, DisplaySettings.VSync);
+        _seenFrameRate = DisplaySettings.Get(prefs, DisplaySettings.FrameRate);
+        // The command line can only add to what the player saved: --fullscreen, --no-vsync.
+        _vsync = Options.VSync && _seenVSync;
+        _overlay.Visible = Options.ShowFrameRate || _seenFrameRate;
         if (Raylib.IsWindowReady())
         {
             // A window a previous host left open (ReuseWindow).
+            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) Raylib.SetWindowSize(width, height);
             Raylib.SetWindowTitle(Options.Title);
+            SetVSync(_vsync);
         }
         else
         {
             var flags = ConfigFlags.ResizableWindow;
-            if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+            if (_vsync) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(width, height, Options.Title);
             if (!Raylib.IsWindowReady())
@@ -116,8 +151,14 @@ public sealed class DesktopHost : IDisposable
         _open = true;
         _clicks ??= X11ButtonPresses.TryOpen();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
-        Raylib.SetWindowMinSize(640, 360);
-        if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowMinSize(DisplaySettings.MinWidth, DisplaySettings.MinHeight);
+        if (Options.RememberWindow && DisplaySettings.TryGetPosition(prefs, out int x, out int y) && OnAMonitor(x, y))
+            Raylib.SetWindowPosition(x, y);
+        _fullscreen = false;
+        _haveWindowed = false;
+        _hadFocus = false;
+        _focusPaused = false;
+        if (Options.Fullscreen || _seenFullscreen) SetFullscreen(true);
         _painter = new RaylibPainter();
         if (Options.Audio)
         {
@@ -126,7 +167,7 @@ public sealed class DesktopHost : IDisposable
         }
         _clock.Restart();
         _lastTime = 0;
-        Log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, vsync {(Options.VSync ? "on" : "off")}");
+        Log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, vsync {(_vsync ? "on" : "off")}{(_fullscreen ? ", fullscreen" : "")}");
     }
 
     /// <summary>
@@ -168,8 +209,15 @@ public sealed class DesktopHost : IDisposable
         _overlay.BeginFrame();
 
         ApplyFrameRate();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+        FollowSettings();
+        NoteWindowPlace();
+        if (HeldForFocus())
+        {
+            // Drawn as it stood, under a word that says why nothing moves.
+            Draw(screenshotPath, 0f);
+            FramesDrawn++;
+            return true;
+        }
 
         RaylibInput.Read(World.Input, _clicks);
         // Input this frame hit-tests the UI laid out for the window as it is now.
@@ -198,6 +246,7 @@ public sealed class DesktopHost : IDisposable
         if (DrawUi) UiPainter.Draw(World, painter);
         Overlay?.Invoke(painter);
         DrawNotice(painter);
+        if (_focusPaused) DrawPaused(painter);
         _overlay.Tick(delta, Renderer.LastDrawnObjects);
         _overlay.Draw(painter);
         painter.EndFrame();
@@ -217,6 +266,111 @@ public sealed class DesktopHost : IDisposable
         var pos = new Vector2((window.X - text.X) / 2f, window.Y - text.Y - 18f);
         painter.FillRoundedRect(pos - new Vector2(12, 6), text + new Vector2(24, 12), 0.4f, new EngineColor(0, 0, 0, 0.7f));
         painter.DrawText(notice, pos, size, EngineColor.White);
+    }
+
+    private const string PausedText = "Paused: click the window to go on";
+
+    private static void DrawPaused(RaylibPainter painter)
+    {
+        var window = painter.WindowSize;
+        painter.FillRect(Vector2.Zero, window, new EngineColor(0, 0, 0, 0.45f));
+        const float size = 34f;
+        var text = painter.MeasureText(PausedText, size);
+        painter.DrawText(PausedText, (window - text) / 2f, size, EngineColor.White);
+    }
+
+    /// <summary>
+    /// F11 and F3 toggle and save; a flag the store changed since the last frame (a settings screen)
+    /// is followed. A flag that did not change leaves alone what the command line chose.
+    /// </summary>
+    private void FollowSettings()
+    {
+        var prefs = World.Prefs;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) DisplaySettings.Set(prefs, DisplaySettings.Fullscreen, !_fullscreen);
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) DisplaySettings.Set(prefs, DisplaySettings.FrameRate, !_overlay.Visible);
+
+        bool fullscreen = DisplaySettings.Get(prefs, DisplaySettings.Fullscreen);
+        if (fullscreen != _seenFullscreen)
+        {
+            _seenFullscreen = fullscreen;
+            SetFullscreen(fullscreen);
+        }
+        bool vsync = DisplaySettings.Get(prefs, DisplaySettings.VSync);
+        if (vsync != _seenVSync)
+        {
+            _seenVSync = vsync;
+            SetVSync(vsync);
+        }
+        bool frameRate = DisplaySettings.Get(prefs, DisplaySettings.FrameRate);
+        if (frameRate != _seenFrameRate)
+        {
+            _seenFrameRate = frameRate;
+            _overlay.Visible = frameRate;
+        }
+    }
+
+    private void SetFullscreen(bool on)
+    {
+        if (on == _fullscreen) return;
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = on;
+    }
+
+    private void SetVSync(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _vsync = on;
+    }
+
+    // The windowed size and place, kept while not fullscreen, so the one saved on close is the one to come back to.
+    private void NoteWindowPlace()
+    {
+        if (_fullscreen) return;
+        var at = Raylib.GetWindowPosition();
+        _winX = (int)at.X;
+        _winY = (int)at.Y;
+        _winWidth = Raylib.GetScreenWidth();
+        _winHeight = Raylib.GetScreenHeight();
+        _haveWindowed = true;
+    }
+
+    /// <summary>A remembered place is used only while some monitor still shows the window's corner.</summary>
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var m = Raylib.GetMonitorPosition(i);
+            if (x >= m.X && y >= m.Y && x < m.X + Raylib.GetMonitorWidth(i) - 40 && y < m.Y + Raylib.GetMonitorHeight(i) - 40) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// True while the game is held for a lost focus. Only a loss counts: a window that never had the
+    /// focus (a display with no window manager) runs on.
+    /// </summary>
+    private bool HeldForFocus()
+    {
+        bool focused = FocusSource?.Invoke() ?? Raylib.IsWindowFocused();
+        bool wanted = DisplaySettings.Get(World.Prefs, DisplaySettings.PauseOnFocusLoss);
+        if (focused) _hadFocus = true;
+        if (_focusPaused && (focused || !wanted))
+        {
+            _focusPaused = false;
+            AudioListener.Paused = _audioWasPaused;
+            // The time away is not game time.
+            _lastTime = _clock.Elapsed.TotalSeconds;
+            Log.Info("window has the focus again: the game goes on");
+        }
+        else if (!_focusPaused && !focused && wanted && _hadFocus)
+        {
+            _focusPaused = true;
+            _audioWasPaused = AudioListener.Paused;
+            AudioListener.Paused = true;
+            Log.Info("window lost the focus: the game is paused");
+        }
+        return _focusPaused;
     }
 
     /// <summary>Saves what has been drawn so far this frame (before the buffers swap, while it is still there).</summary>
@@ -271,6 +425,14 @@ public sealed class DesktopHost : IDisposable
             _quitRun = true;
             World.Quit();
         }
+        if (_focusPaused)
+        {
+            _focusPaused = false;
+            AudioListener.Paused = _audioWasPaused;
+        }
+        if (Options.RememberWindow && _haveWindowed) DisplaySettings.SetWindow(World.Prefs, _winX, _winY, _winWidth, _winHeight);
+        // A reused window goes back to a plain window for the next host.
+        if (ReuseWindow && _fullscreen) SetFullscreen(false);
         if (_audioOpened)
         {
             AudioOutput.Backend.Dispose();

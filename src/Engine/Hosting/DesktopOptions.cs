@@ -9,10 +9,16 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
-    /// <summary>Start in borderless "desktop fullscreen" (the size of the monitor); F11 toggles it while running.</summary>
+    /// <summary>Start in borderless "desktop fullscreen" (the size of the monitor) even when the player's setting says windowed; F11 toggles it while running.</summary>
     public bool Fullscreen { get; init; }
 
-    /// <summary>Wait for the display's refresh; off for benchmarks.</summary>
+    /// <summary>
+    /// Open at the size and place the player's window last had, and remember them on close
+    /// (see <see cref="DisplaySettings"/>); off when the command line gave a size.
+    /// </summary>
+    public bool RememberWindow { get; init; } = true;
+
+    /// <summary>Wait for the display's refresh (unless the player turned it off); off for benchmarks.</summary>
     public bool VSync { get; init; } = true;
 
     /// <summary>Show the frame-rate overlay from the start (F3 toggles it).</summary>

@@ -37,6 +37,14 @@ public sealed class InputCapture : IDisposable
         finally { _input.EndBypass(); }
     }
 
+    /// <summary>This button of the pad went down this frame.</summary>
+    public bool PadPressed(PadButton button)
+    {
+        _input.BeginBypass();
+        try { return _input.PadPressed(button); }
+        finally { _input.EndBypass(); }
+    }
+
     /// <summary>Any button of the pad went down this frame.</summary>
     public bool AnyPadButtonPressed()
     {

@@ -46,6 +46,9 @@ public abstract class ItemGrid : Behaviour
     /// <summary>What selecting item n sets.</summary>
     public abstract void selectShirt(int n);
 
+    /// <summary>Heard after a purchase unlocked item i (its key is saved by then).</summary>
+    protected virtual void Unlocked(int item) { }
+
     /// <summary>The item the grid shows as selected when it opens.</summary>
     protected abstract int CurrentSelection { get; }
 
@@ -116,6 +119,7 @@ public abstract class ItemGrid : Behaviour
                 Unlocked_ItemCount += 1;
                 Prefs.SetInt(CountKey, Unlocked_ItemCount);
                 Prefs.SetInt(PriceKey, Price + PriceStep);
+                Unlocked(r);
                 ItemStatus();
                 ItemStatus2();
                 break;

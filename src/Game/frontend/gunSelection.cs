@@ -12,7 +12,7 @@ namespace LaneRush.Game;
 /// The gun showroom: three guns on stands, one in view at a time. The second and third are bought with
 /// coins (500 and 1000; ownership under "gunNumber1" and "gunNumber2": 1 for sale, 2 bought), a pick
 /// stores the gun number for the later levels, celebrates, and the next screen opens 2 s later.
-/// A first visit with an empty purse gets 100 coins and both guns put up for sale.
+/// The first visit puts both guns up for sale, with 100 coins when the purse is empty.
 /// </summary>
 public sealed class gunSelection : Behaviour
 {
@@ -59,12 +59,7 @@ public sealed class gunSelection : Behaviour
 
     protected override void OnStart()
     {
-        if (gameConstants.getMoney() == 0)
-        {
-            Prefs.SetInt(gameConstants.coinsPreFix, StarterCoins);
-            gameConstants.unlockGun1(ForSale);
-            gameConstants.unlockGun2(ForSale);
-        }
+        PutUpForSale();
         ShowCoins();
         selected = false;
         FrontEnd.StartScreen();
@@ -77,6 +72,22 @@ public sealed class gunSelection : Behaviour
         unlockBtn?.SetActive(false);
         gunLock?.SetActive(false);
         ShowState();
+    }
+
+    /// <summary>
+    /// The first visit puts both guns up for sale whatever the purse holds: a player who arrives with
+    /// coins from a win must be able to buy them too. A gun already for sale or bought keeps its state,
+    /// so coming back with an empty purse never takes a bought gun away. The 100 starter coins go only
+    /// to a first visit with an empty purse, so emptying it and coming back is no coin tap.
+    /// </summary>
+    private void PutUpForSale()
+    {
+        bool firstVisit = !Prefs.HasKey(gameConstants.gun1) || !Prefs.HasKey(gameConstants.gun2)
+            || Prefs.GetInt(gameConstants.gun1) == 0 || Prefs.GetInt(gameConstants.gun2) == 0;
+        if (!firstVisit) return;
+        if (gameConstants.getMoney() == 0) Prefs.SetInt(gameConstants.coinsPreFix, StarterCoins);
+        if (Prefs.GetInt(gameConstants.gun1) == 0) gameConstants.unlockGun1(ForSale);
+        if (Prefs.GetInt(gameConstants.gun2) == 0) gameConstants.unlockGun2(ForSale);
     }
 
     protected override void OnFrame()

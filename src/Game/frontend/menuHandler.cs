@@ -39,6 +39,10 @@ public sealed class menuHandler : Behaviour
     public Text? moreModesText;
     public bool IsMoreModesActive;
 
+    /// <summary>The settings pop-up (window and controls) and the menu button that opens it.</summary>
+    public SettingsPanel? settings;
+    public SceneObject? settingsButton;
+
     public const string OnceKey = FirstRun.OnceKey;
     public const string ConsentKey = "ConsentSet";
 
@@ -108,6 +112,11 @@ public sealed class menuHandler : Behaviour
         if (startLoading || IsPrivacyHidden) return;
         if (exitBox != null && exitBox.ActiveSelf) noFunc();
         else if (IsSettingActive) hideSoundSetting();
+        else if (settings != null && settings.IsOpen)
+        {
+            settings.back();
+            if (!settings.IsOpen) Swap(null, playBox, settingsButton);
+        }
         else if (IsMoreModesActive) hideMoreModes();
         else showExitPopUp();
     }
@@ -198,6 +207,20 @@ public sealed class menuHandler : Behaviour
         FrontEnd.Click();
         IsSettingActive = false;
         Swap(soundSetting, playBox, playButton);
+    }
+
+    public void showSettings()
+    {
+        FrontEnd.Click();
+        if (IsPrivacyHidden || startLoading || settings == null) return;
+        playBox?.SetActive(false);
+        settings.open();
+    }
+
+    public void hideSettings()
+    {
+        settings?.close();
+        Swap(null, playBox, settingsButton);
     }
 
     public void PrivacyPolicy()

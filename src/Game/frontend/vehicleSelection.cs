@@ -77,6 +77,8 @@ public sealed class vehicleSelection : Behaviour
         if (gameConstants.showAds) AdService.instance?.showBanner();
         FrontEnd.StartScreen();
         if (Prefs.GetInt(gameConstants.cars[0]) != Bought) Prefs.SetInt(gameConstants.cars[0], Bought);
+        // A vehicle unlocked in the garage is the player's here too.
+        VehicleOwnership.Mirror(Prefs);
         rightCounter = 0;
         entry = false;
         loadingStarted = false;
@@ -242,6 +244,7 @@ public sealed class vehicleSelection : Behaviour
             return;
         }
         Prefs.SetInt(gameConstants.cars[rightCounter], Bought);
+        VehicleOwnership.Mirror(Prefs);
         activeCurrentPrice(rightCounter);
         ShowCoins();
         lockImage?.SetActive(false);

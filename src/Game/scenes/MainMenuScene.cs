@@ -5,7 +5,8 @@ namespace LaneRush.Game.Content;
 
 /// <summary>
 /// Scene 0, the main menu: the main buttons, the sound settings with their two sliders, the
-/// privacy-consent panel, the new-policy notice, the exit confirmation and the loading overlay, all
+/// privacy-consent panel, the new-policy notice, the exit confirmation, the settings pop-up and the
+/// loading overlay, all
 /// handed to one <see cref="menuHandler"/>.
 /// </summary>
 public static class MainMenuScene
@@ -34,9 +35,11 @@ public static class MainMenuScene
             ("GunsBtn", "GUNS", nameof(menuHandler.gunSelection)));
         Row(playBox, menuObj, 184, ("SettingsBtn", "SOUND", nameof(menuHandler.showSoundSetting)), ("RateBtn", "RATE US", nameof(menuHandler.rateUs)),
             ("PrivacyBtn", "PRIVACY", nameof(menuHandler.PrivacyPolicy)));
-        UiKit.Button(playBox, "MoreModesBtn", "MORE MODES", new Box(0, 256, 310, 58, Anchor.TopLeft), UiKit.ButtonColour, 26)
+        UiKit.Button(playBox, "MoreModesBtn", "MORE MODES", new Box(0, 256, 200, 58, Anchor.TopLeft), UiKit.ButtonColour, 26)
             .Bind(menuObj, nameof(menuHandler.showMoreModes));
-        var quit = UiKit.Button(playBox, "QuitBtn", "QUIT", new Box(0, 256, 310, 58, Anchor.TopRight), PassThroughScene.BackColour, 26);
+        var options = UiKit.Button(playBox, "OptionsBtn", "SETTINGS", new Box(0, 256, 200, 58, Anchor.Top), UiKit.ButtonColour, 26);
+        options.Bind(menuObj, nameof(menuHandler.showSettings));
+        var quit = UiKit.Button(playBox, "QuitBtn", "QUIT", new Box(0, 256, 200, 58, Anchor.TopRight), PassThroughScene.BackColour, 26);
         quit.OnClick.Add(FrontEnd.Click);
         quit.Bind(menuObj, nameof(menuHandler.showExitPopUp));
 
@@ -74,6 +77,8 @@ public static class MainMenuScene
 
         var (more, moreText, firstMode) = MoreModes(dialogs, menuObj);
 
+        var settings = SettingsPanelScene.Build(dialogs, menuObj);
+
         var (loading, bar) = FrontEndCards.LoadingWithBar(dialogs);
 
         menuObj.Add<menuHandler>(m =>
@@ -93,6 +98,8 @@ public static class MainMenuScene
             m.moreModes = more;
             m.moreModesText = moreText;
             m.moreModesButton = firstMode;
+            m.settings = settings;
+            m.settingsButton = options.Owner;
         });
     }
 

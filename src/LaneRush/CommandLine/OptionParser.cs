@@ -107,7 +107,7 @@ public static class OptionParser
                 case "--vehicle": o.Vehicle = Int(a, Value(), 0, VehiclesPerMode - 1); break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Value()); break;
                 case "--seed": o.Seed = Int(a, Value(), int.MinValue, int.MaxValue); break;
-                case "--window": (o.WindowWidth, o.WindowHeight) = Size(a, Value()); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = Size(a, Value()); o.WindowGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--no-vsync": o.NoVsync = true; break;
                 case "--headless": o.Headless = true; break;

@@ -10,6 +10,8 @@ public sealed class Options
     public string? DataDir { get; set; }
     public int? Seed { get; set; }
     public int WindowWidth { get; set; } = 1280;
+    /// <summary>--window was given: a one-off size, not the remembered one.</summary>
+    public bool WindowGiven { get; set; }
     public int WindowHeight { get; set; } = 720;
     public bool Fullscreen { get; set; }
     public bool Headless { get; set; }

@@ -97,7 +97,7 @@ public class GunShowroomTests
     [InlineData(500, 1, 1, 0, 2, "", "Unlocked1")]
     [InlineData(499, 1, 1, 499, 1, "Warning1", "")]
     [InlineData(5000, 1, 2, 5000, 2, "", "")]               // already bought: not paid twice
-    [InlineData(5000, 2, 0, 5000, 0, "", "")]               // never put up for sale: cannot be bought
+    [InlineData(5000, 2, 0, 4000, 2, "", "Unlocked1")]      // never put up for sale: this first visit puts it up, so it sells
     public void Unlocking_pays_the_guns_price_or_says_the_purse_is_short(int coins, int gun, int state, int coinsAfter, int stateAfter,
         string warning, string success)
     {
@@ -146,7 +146,7 @@ public class GunShowroomTests
 
     [Theory]
     [InlineData(1, 1)]   // for sale, not bought
-    [InlineData(2, 0)]   // never put up for sale
+    [InlineData(2, 0)]   // never put up for sale: the visit puts it up, still not the player's
     public void Picking_a_gun_that_is_not_the_players_does_nothing_but_the_click(int gun, int state)
     {
         using var s = Open(coins: 300, gun1: gun == 1 ? state : 1, gun2: gun == 2 ? state : 1);
@@ -160,13 +160,43 @@ public class GunShowroomTests
         Assert.Equal(GameScenes.GunShowroom, s.Scene);
     }
 
-    [Fact]
-    public void A_visit_with_an_empty_purse_after_buying_puts_both_guns_up_for_sale_again_with_100_coins()
+    [Theory]
+    // Saved before the visit (null: never written): coins, gun 2, gun 3; then what the visit leaves.
+    [InlineData(0, null, null, 100, 1, 1)]     // a new player: starter coins, both up for sale
+    [InlineData(35, null, null, 35, 1, 1)]     // coins from a win: both up for sale all the same
+    [InlineData(1200, null, null, 1200, 1, 1)]
+    [InlineData(35, 0, 0, 35, 1, 1)]           // a 0 written by hand reads as never written
+    [InlineData(35, 2, null, 35, 2, 1)]        // one bought, the other never offered: offered now
+    [InlineData(0, 2, 2, 0, 2, 2)]             // an empty purse after buying: both stay bought, no free coins
+    [InlineData(0, 2, 1, 0, 2, 1)]
+    [InlineData(700, 1, 2, 700, 1, 2)]
+    public void A_visit_offers_every_gun_never_offered_whatever_the_purse_and_keeps_what_was_bought(
+        int coins, int? gun2, int? gun3, int coinsAfter, int gun2After, int gun3After)
     {
-        using var s = Open(coins: 0, gun1: 2, gun2: 2);
-        Assert.Equal(100, Coins);
-        Assert.Equal(1, World.Current.Prefs.GetInt("gunNumber1"));
-        Assert.Equal(1, World.Current.Prefs.GetInt("gunNumber2"));
+        using var s = FrontEndStage.Open(GameScenes.GunShowroom, seed: p =>
+        {
+            p.SetInt(gameConstants.coinsPreFix, coins);
+            if (gun2 is int g2) p.SetInt(gameConstants.gun1, g2);
+            if (gun3 is int g3) p.SetInt(gameConstants.gun2, g3);
+        });
+        Assert.Equal(coinsAfter, Coins);
+        Assert.Equal(gun2After, World.Current.Prefs.GetInt("gunNumber1"));
+        Assert.Equal(gun3After, World.Current.Prefs.GetInt("gunNumber2"));
+    }
+
+    [Fact]
+    public void A_player_who_arrives_with_coins_from_a_win_can_buy_the_second_gun_on_the_first_visit()
+    {
+        using var s = FrontEndStage.Open(GameScenes.GunShowroom, seed: p => p.SetInt(gameConstants.coinsPreFix, 535));
+        Steps(s, "R");
+        Assert.True(s.Shown("unlockBtn"));
+        Assert.True(s.Shown("gunLock"));
+        s.Press(Key.Enter);
+        Assert.Equal(35, Coins);
+        Assert.Equal(2, World.Current.Prefs.GetInt("gunNumber1"));
+        s.Driver.StepGameSeconds(0.2f);
+        s.Press(Key.Enter);
+        Assert.Equal(2, GameManager.Instance.gunNum);
     }
 }
 

@@ -15,12 +15,14 @@ public class SteadyFrontEndTests
     [InlineData(GameScenes.GunShowroom, "")]
     [InlineData(GameScenes.GunShowroom, "leftBtn")]
     [InlineData(GameScenes.MainMenu, "MoreModesBtn")]
+    [InlineData(GameScenes.MainMenu, "OptionsBtn")]
+    [InlineData(GameScenes.MainMenu, "OptionsBtn/ControlsBtn")]
     [InlineData(GameScenes.Rugby, "")]
     [InlineData(GameScenes.Escape, "")]
     public void A_resting_screen_allocates_nothing_per_frame(int scene, string click)
     {
         using var s = FrontEndStage.Open(scene);
-        if (click.Length > 0) s.Click(click);
+        foreach (var c in click.Split('/', StringSplitOptions.RemoveEmptyEntries)) s.Click(c);
         s.Press(Key.Tab);
         s.Driver.Step(60); // past the banner's delayed call
         // A screen at rest allocates nothing; a stray one-off allocation on this thread (seen once in
