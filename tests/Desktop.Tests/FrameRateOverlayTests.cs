@@ -12,6 +12,9 @@ public sealed class FrameRateOverlayTests
     {
         var catalog = TestScenes.Single(TestScenes.Showcase);
         using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false });
+        // Other programs' windows come and go on the shared test display; this one keeps the focus, or the
+        // game would rightly hold still and show no cost at all.
+        host.FocusSource = static () => true;
         host.Open();
         host.World.LoadNow(0);
         host.World.Clock.TargetFrameRate = 20;
