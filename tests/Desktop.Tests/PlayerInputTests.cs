@@ -192,7 +192,7 @@ public sealed class PlayerInputTests : IDisposable
     }
 
     /// <summary>An Xvfb server on a free display number, stopped when disposed.</summary>
-    private sealed class PrivateDisplay : IDisposable
+    internal sealed class PrivateDisplay : IDisposable
     {
         private readonly Process _server;
 
