@@ -12,7 +12,8 @@ namespace LaneRush;
 /// <see cref="EnvironmentVariable"/>; with neither, a window run starts the game's own catalogue service
 /// on a free loopback port with the bundled sample catalogue, so the icons show on a machine with
 /// nothing else running. That service starts after the first frame is drawn (the player sees the menu
-/// no later for it) and comes up on the thread pool; each frame after, one cheap look for its address.
+/// no later for it), once a screen with icons is up, and comes up on the thread pool; each frame
+/// after, one cheap look for its address.
 /// A headless run asks only an address it is given: its frames stay the same from run to run.
 /// Wraps the run's own frame observer.
 /// </summary>
@@ -73,9 +74,11 @@ public sealed class PromoStartup : IFrameObserver, IDisposable
     {
         _inner?.AfterFrame();
         if (!_embed || _settled) return;
-        // The first frame is drawn after this call: the service starts on the one after it.
+        // The first frame is drawn after this call: the service starts on the one after it, and only
+        // once a screen with icons is up, so a run straight into a race does not share its first
+        // seconds with a web server starting.
         if (++_frames < 2) return;
-        if (_service == null) StartService();
+        if (_service == null) { if (ServerIconAD.serverAdInstance != null) StartService(); }
         else Poll();
     }
 

@@ -36,7 +36,8 @@ public static class PromoScreen
         var fetcherObj = scene.Add("ServerIconAD");
         var more = UiKit.Button(canvas, "MoreGamesBtn", "MORE GAMES", moreGames, UiKit.ButtonColour, 22, HotKey);
         more.OnClick.Add(FrontEnd.Click);
-        more.Bind(fetcherObj, nameof(ServerIconAD.MoreGamesClicked));
+        // To the live fetcher, not this screen's copy: the copy hands over and goes when a fetcher already runs.
+        more.OnClick.Add(() => ServerIconAD.serverAdInstance?.MoreGamesClicked());
 
         var dialog = UiKit.Canvas(scene, "MoreGamesCanvas", PanelOrder, keyboard: true);
         var shade = UiKit.Node(dialog, "AdsPanel", Box.Fill);
@@ -52,7 +53,7 @@ public static class PromoScreen
         }
         var close = UiKit.Button(panel, "MoreGamesCloseBtn", "CLOSE", new Box(0, 24, 220, 64, Anchor.Bottom), PassThroughScene.BackColour, 28);
         close.OnClick.Add(FrontEnd.Click);
-        close.Bind(fetcherObj, nameof(ServerIconAD.CancelMoreGames));
+        close.OnClick.Add(() => ServerIconAD.serverAdInstance?.CancelMoreGames());
         shade.SetActive(false);
 
         return fetcherObj.Add<ServerIconAD>(f =>
