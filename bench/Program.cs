@@ -11,7 +11,8 @@ public static class Program
         if (args.Length > 0 && Array.IndexOf(Frame.FrameBench.Modes, args[0]) >= 0) return Frame.FrameBench.Run(args);
         if (args.Length > 0 && args[0] == "physics") return Physics.PhysicsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "promo") return Promo.PromoBench.Run(args[1..]);
-        Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|physics> [options]");
+        if (args.Length > 0 && args[0] == "promo-menu") return Promo.MenuIconsBench.Run(args[1..]);
+        Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|physics|promo|promo-menu> [options]");
         return 2;
     }
 }
