@@ -14,7 +14,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "physics") return Physics.RacePhysicsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "physics-standin") return Physics.PhysicsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "promo") return Promo.PromoBench.Run(args[1..]);
-        Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|physics|physics-standin|promo> [options]");
+        if (args.Length > 0 && args[0] == "promo-menu") return Promo.MenuIconsBench.Run(args[1..]);
+        Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|physics|physics-standin|promo|promo-menu> [options]");
         return 2;
     }
 }

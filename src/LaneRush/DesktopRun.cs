@@ -31,7 +31,8 @@ public static class DesktopRun
             using var host = new DesktopHost(plan.Scenes, options, store);
             plan.Prepare(host.World);
             using var run = new ScriptedRun(plan, plan.Report, host.World);
-            host.Observer = run;
+            using var promo = PromoStartup.For(o, run);
+            host.Observer = promo;
             return run.ExitCode(host.Run(scene));
         }
         catch (DesktopWindowException e)

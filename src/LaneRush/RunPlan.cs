@@ -123,7 +123,8 @@ public sealed class RunPlan
         using var host = new HeadlessHost(Scenes, store, 1f / 60f, rethrowFaults: false);
         Prepare(host.World);
         using var run = new ScriptedRun(this, Report, host.World);
-        host.Observer = run;
+        using var promo = PromoStartup.For(Options, run);
+        host.Observer = promo;
         host.Run(scene, Options.Seconds ?? 0f);
         Log.Info($"headless run ended after {host.World.Clock.UnscaledTime:0.00} s");
         return run.ExitCode(ExitCodes.Ok);

@@ -100,9 +100,10 @@ public sealed class ScreenTapTests : IDisposable
         Play(new[] { "--scene", "4", "--mode", "bike" }, watches, buttons, "0.2 call AdService.InitializeAds 1\n", new Step[]
         {
             new("showroom", "key Right", r => r.Tap("Right"), l => I(l, V + "rightCounter") == 1, "the next vehicle", 2.4),
-            new("showroom", "click >", r => r.Click("rightBtn"), l => I(l, V + "rightCounter") == 2, "the next vehicle", 2.4),
+            // The showroom's arrows keep the names the game's design gives them: "leftBtn" is the one marked >.
+            new("showroom", "click >", r => r.Click("leftBtn"), l => I(l, V + "rightCounter") == 2, "the next vehicle", 2.4),
             new("showroom", "key Left", r => r.Tap("Left"), l => I(l, V + "rightCounter") == 1, "the vehicle before", 2.4),
-            new("showroom", "click <", r => r.Click("leftBtn"), l => I(l, V + "rightCounter") == 0 && still(l), "the vehicle before", 2.4),
+            new("showroom", "click <", r => r.Click("rightBtn"), l => I(l, V + "rightCounter") == 0 && still(l), "the vehicle before", 2.4),
             new("showroom", "key f", r => r.Tap("f"), l => B(l, A + "RewardedVisible"), "the rewarded video comes up"),
             // Beneath the ad Escape would leave the showroom: the ad takes it and closes, early, so no coins.
             new("rewarded ad", "key Escape", r => r.Tap("Escape"),

@@ -66,7 +66,7 @@ public sealed class levelHandler : Behaviour
 
     private void OnBack()
     {
-        if (startLoading) return;
+        if (startLoading || ServerIconAD.TakesBack) return;
         if (privacyBox != null && privacyBox.ActiveSelf) declineBtn();
         else goBack();
     }

@@ -109,7 +109,7 @@ public sealed class menuHandler : Behaviour
     // and a load under way is not interrupted.
     private void OnBack()
     {
-        if (startLoading || IsPrivacyHidden) return;
+        if (startLoading || IsPrivacyHidden || ServerIconAD.TakesBack) return;
         if (exitBox != null && exitBox.ActiveSelf) noFunc();
         else if (IsSettingActive) hideSoundSetting();
         else if (settings != null && settings.IsOpen)

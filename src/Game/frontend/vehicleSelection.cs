@@ -113,7 +113,7 @@ public sealed class vehicleSelection : Behaviour
 
     private void OnBack()
     {
-        if (loadingStarted || AdShowing) return;
+        if (loadingStarted || AdShowing || ServerIconAD.TakesBack) return;
         if (WarningShown) closeWarnings();
         else back();
     }

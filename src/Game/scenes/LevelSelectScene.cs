@@ -48,6 +48,9 @@ public static class LevelSelectScene
         UiKit.Button(selection, "PrivacyBtn", "PRIVACY", new Box(24, 24, 170, 52, Anchor.TopRight), PassThroughScene.BackColour, 24)
             .Bind(handlerObj, nameof(levelHandler.PrivacyPolicy));
 
+        // Icons in the title bar's free corner, MORE GAMES in the band between the grid and BACK.
+        PromoScreen.Add(scene, selection, new Box(40, 530, 220, 44), new Box(24, 18, 64, 64), new Box(100, 18, 64, 64));
+
         // Its own canvas above the grid (and the banner), so the keys and the pad stay on the panel while it is up.
         var privacyCanvas = UiKit.Canvas(scene, "PrivacyCanvas", PassThroughScene.DialogOrder, keyboard: true);
         var (loading, bar) = FrontEndCards.LoadingWithBar(privacyCanvas);

@@ -43,6 +43,10 @@ public static class MainMenuScene
         quit.OnClick.Add(FrontEnd.Click);
         quit.Bind(menuObj, nameof(menuHandler.showExitPopUp));
 
+        // Beside the main box, in the columns either side of it: nothing else sits there, and the banner keeps the middle.
+        PromoScreen.Add(scene, canvas, new Box(60, 300, 220, 64, Anchor.TopRight),
+            new Box(60, 300, 100, 100), new Box(60, 416, 100, 100), new Box(60, 532, 100, 100));
+
         // The menu's pop-ups live on a canvas above the advert banner, so they dim it with the menu.
         var dialogs = UiKit.Canvas(scene, "MenuDialogs", PassThroughScene.DialogOrder, keyboard: true);
         var sound = Overlay(dialogs, "soundSetting", new Box(0, 20, 640, 380, Anchor.Centre));

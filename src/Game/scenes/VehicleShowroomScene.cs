@@ -69,6 +69,9 @@ public static class VehicleShowroomScene
 
         var handlerObj = scene.Add("VehicleSelection");
         var ui = VehicleShowroomUi.Build(scene, handlerObj);
+        // On a canvas of their own without arrow keys (Left and Right step the vehicles): MORE GAMES in the
+        // title bar's free corner, the icons under it, above the left arrow.
+        PromoScreen.Add(scene, UiKit.Canvas(scene, "PromoCanvas", 0), new Box(24, 24, 220, 52), new Box(30, 140, 80, 80), new Box(122, 140, 80, 80));
         handlerObj.Add<vehicleSelection>(h =>
         {
             h.Cars = cars ? models : Array.Empty<SceneObject?>();

@@ -49,11 +49,26 @@ public sealed class AdIconSlot : Behaviour
 
     protected override void OnStart()
     {
-        _image = Owner.Get<Image>();
-        _button = Owner.Get<Button>();
+        if (!showingAd) HideParts();
+    }
+
+    // A slot on a panel that opens later, or a placement shown once the list is in, shows an icon that is
+    // already there at once, and starts looking again each time it comes back (its routine ends with it).
+    protected override void OnEnable()
+    {
+        if (Settled) return;
+        HideParts();
+        var fetcher = ServerIconAD.serverAdInstance;
+        if (fetcher != null && fetcher.adsFetched && Show(fetcher)) return;
+        StartRoutine(Waiting());
+    }
+
+    private void HideParts()
+    {
+        _image ??= Owner.Get<Image>();
+        _button ??= Owner.Get<Button>();
         if (_image != null) _image.Enabled = false;
         if (_button != null) _button.Enabled = false;
-        StartRoutine(Waiting());
     }
 
     private IEnumerator Waiting()
@@ -85,6 +100,8 @@ public sealed class AdIconSlot : Behaviour
     {
         if (indexOfAd < 0 || indexOfAd >= fetcher.fetchedAds.Count || !fetcher.fetchedAds[indexOfAd].ready) return false;
         var ad = fetcher.fetchedAds[indexOfAd];
+        _image ??= Owner.Get<Image>();
+        _button ??= Owner.Get<Button>();
         showingAd = true;
         Settled = true;
         if (_image != null)

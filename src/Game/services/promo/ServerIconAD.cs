@@ -19,7 +19,7 @@ namespace LaneRush.Game;
 /// and time, a record that is not JSON is skipped, an icon link that is not http or https drops its
 /// record, and at most <see cref="MaxAds"/> records are kept.
 /// </summary>
-public sealed class ServerIconAD : Behaviour
+public sealed partial class ServerIconAD : Behaviour
 {
     public static ServerIconAD? serverAdInstance;
 
@@ -70,10 +70,13 @@ public sealed class ServerIconAD : Behaviour
     {
         if (serverAdInstance != null && serverAdInstance != this && !serverAdInstance.IsDestroyed && serverAdInstance.Owner.World == Owner.World)
         {
+            // The live fetcher keeps its list and downloads; this screen's icons and panel become its own.
+            serverAdInstance.Adopt(this);
             Destroy(Owner);
             return;
         }
         serverAdInstance = this;
+        if (fetchURL.Length == 0) fetchURL = CatalogueAddress;
         Owner.KeepAcrossLoads = true;
         foreach (var p in iconsPlacements) p?.SetActive(false);
     }
@@ -126,6 +129,13 @@ public sealed class ServerIconAD : Behaviour
     {
         while (true)
         {
+            // No address yet (the game's own service is still starting): nothing to ask, nothing to log.
+            if (uri.Length == 0) uri = fetchURL;
+            if (uri.Length == 0)
+            {
+                yield return IconWaits.For(1);
+                continue;
+            }
             if (!Input.NetworkReachable)
             {
                 yield return BackOff("no network");
@@ -220,6 +230,7 @@ public sealed class ServerIconAD : Behaviour
     {
         HideAdsPanel();
         moreGamesButton?.SetActive(true);
+        FocusMoreGames();
     }
 
     public void ShowAdsPanel() => AdsPanel?.SetActive(true);

@@ -237,4 +237,26 @@ public class ServerIconADTests
         Assert.Contains("cannot read the catalogue", embedded.Failure);
         Assert.False(embedded.TryGetCatalogueUrl(out _));
     }
+
+    [Fact]
+    public async Task With_the_service_stopped_no_icons_show_the_retries_back_off_in_the_log_and_the_icons_come_when_it_is_back()
+    {
+        // A real catalogue service on a port of its own, stopped before the first request and started
+        // again on the same port later, with the game running all along.
+        int port;
+        await using (var first = await PromoServer.StartAsync()) port = new Uri(first.CatalogueUrl).Port;
+        using var stage = new PromoStage($"http://127.0.0.1:{port}/ads.json");
+        stage.Host.Driver.StepSeconds(1f + 2f + 3f + 4f + 0.5f);
+        Assert.False(stage.Fetcher.adsFetched);
+        Assert.All(Enumerable.Range(0, 6), i => Assert.False(stage.Slot(i).showingAd));
+        foreach (int wait in new[] { 1, 2, 3, 4 }) Assert.True(stage.Logged($"catalogue: request failed, next try in {wait} s"), $"{wait} s");
+
+        await using var back = await PromoServer.StartAsync(new PromoServerOptions { Port = port });
+        Assert.True(stage.SettleIcons(30f));
+        var times = stage.Fetcher.requestTimes;
+        Assert.Equal(6, times.Count); // at 0, 1, 3, 6, 10 s refused; at 15 s answered
+        Assert.InRange(times[^1] - times[^2], 5f, 5f + 3f / 60f);
+        Assert.True(stage.Slot(0).showingAd);
+        Assert.Equal(4, stage.Fetcher.fetchedAds.Count);
+    }
 }
