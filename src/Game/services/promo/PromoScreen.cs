@@ -22,7 +22,6 @@ public static class PromoScreen
     /// <summary>The more-games panel sits above the screen's dialogs and the advert banner, under the full-screen ads.</summary>
     public const int PanelOrder = PassThroughScene.DialogOrder + 2;
 
-    public static readonly Key HotKey = Key.G;
 
     /// <summary>
     /// Puts icon slots for entries 0, 1, ... at each of icons (boxes on canvas) and the MORE GAMES button at
@@ -34,7 +33,10 @@ public static class PromoScreen
         for (int i = 0; i < icons.Length; i++) placements[i] = AdIconSlot.Place(canvas, "AdIcon" + i, i, icons[i].Placement).Owner;
 
         var fetcherObj = scene.Add("ServerIconAD");
-        var more = UiKit.Button(canvas, "MoreGamesBtn", "MORE GAMES", moreGames, UiKit.ButtonColour, 22, HotKey);
+        // The button answers to the game's MoreGames action: the world's map must know it.
+        GameControls.Install(scene.World.Input.Map);
+        var more = UiKit.Button(canvas, "MoreGamesBtn", "MORE GAMES", moreGames, UiKit.ButtonColour, 22);
+        more.HotAction = GameControls.MoreGames;
         more.OnClick.Add(FrontEnd.Click);
         // To the live fetcher, not this screen's copy: the copy hands over and goes when a fetcher already runs.
         more.OnClick.Add(() => ServerIconAD.serverAdInstance?.MoreGamesClicked());

@@ -96,7 +96,7 @@ public sealed class PromoScreensTests : IAsyncLifetime
         Assert.True(s.Shown("MoreGamesBtn"));
 
         // Keyboard: G opens it, Escape closes it and does not also ask to quit.
-        s.Press(PromoScreen.HotKey);
+        s.Press(Key.G);
         Assert.True(s.Shown("AdsPanel"));
         s.Press(Key.Escape);
         Assert.False(s.Shown("AdsPanel"));
