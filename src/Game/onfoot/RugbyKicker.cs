@@ -60,6 +60,9 @@ public sealed class RugbyKicker : Behaviour
 
     protected override void OnFrame()
     {
+        // A tackle that lands before the contact breaks the kick off; once the character is up again
+        // the player kicks afresh, or the level would sit waiting for a kick that can never come.
+        if (kickStarted && !launched && GameManager.Instance.playerHited) kickStarted = false;
         bool pressed = _controls.KickPressed(Input);
         if (pressed && CanKick) Kick();
         if (!launched) HoldBall();
