@@ -28,6 +28,13 @@ public sealed class RugbyKicker : Behaviour
     /// <summary>The strength the ball left with, 0..1 of the meter.</summary>
     public float launchPower;
 
+    /// <summary>
+    /// How far in front of the character the ball sits for the kick: clear of its body (0.35) and the
+    /// ball (0.18) with room to spare, since the swing carries the character forward onto it and a
+    /// ball that starts the kick inside the body goes nowhere.
+    /// </summary>
+    public const float KickSpot = 0.7f;
+
     private AnimationStateMachine? _machine;
 
     protected override void OnStart()
@@ -60,6 +67,9 @@ public sealed class RugbyKicker : Behaviour
 
     protected override void OnFrame()
     {
+        // A tackle that lands before the contact breaks the kick off; once the character is up again
+        // the player kicks afresh, or the level would sit waiting for a kick that can never come.
+        if (kickStarted && !launched && GameManager.Instance.playerHited) kickStarted = false;
         bool pressed = _controls.KickPressed(Input);
         if (pressed && CanKick) Kick();
         if (!launched) HoldBall();
@@ -86,7 +96,7 @@ public sealed class RugbyKicker : Behaviour
         if (ball == null) return;
         var n = Node;
         var spot = GameManager.Instance.InKickBoundry
-            ? n.Position + n.Forward * 0.55f + new Vector3(0f, 0.4f, 0f)
+            ? n.Position + n.Forward * KickSpot + new Vector3(0f, 0.4f, 0f)
             : n.Position + n.Right * 0.6f + new Vector3(0f, 1.05f, 0f) + n.Forward * 0.15f;
         ball.Node.Position = spot;
     }

@@ -22,6 +22,11 @@ public static class RugbyField
     public readonly record struct LevelSpec(int Level, float FieldLength, int Standers, int Pacers, int Chasers,
         float LungeSpeed, float ChaseSpeed, float GoalDistance, float PostHalfWidth, float SweepTime, float TimeLimit);
 
+    /// <remarks>
+    /// The pointer's sweep stays slower than the power meter's half-period (0.8 s): at equal periods
+    /// the two lock in step, and from some spots the heading and the strength a goal needs never come
+    /// together. The clock leaves the last levels room for two tackles and a patient aim.
+    /// </remarks>
     public static LevelSpec Spec(int level)
     {
         level = Math.Clamp(level, 1, Levels);
@@ -35,8 +40,8 @@ public static class RugbyField
             ChaseSpeed: 2.6f + 2f * d,
             GoalDistance: 16f + 12f * d,
             PostHalfWidth: 3.2f - 0.8f * d,
-            SweepTime: 1.4f - 0.6f * d,
-            TimeLimit: 45f - 12f * d);
+            SweepTime: 1.4f - 0.4f * d,
+            TimeLimit: 45f - 8f * d);
     }
 
     /// <summary>The world z of the kick boundary and of the goal line.</summary>

@@ -156,4 +156,27 @@ public class KickPhaseTests
         rig.Driver.Step(2);
         Assert.False(rig.Kicker.kickStarted);
     }
+
+    [Fact]
+    public void A_tackle_that_breaks_off_the_kick_leaves_the_player_a_fresh_kick()
+    {
+        using var rig = new RugbyRig(1);
+        rig.Runner.Node.Position = new Vector3(0f, 0f, RugbyField.BoundaryZ(RugbyField.Spec(1)) - 1f);
+        rig.Driver.StepUntil(() => rig.Kicker.CanKick, 60 * 10);
+        rig.Driver.Press(Key.Space);
+        rig.Driver.Step(10);
+        Assert.True(rig.Kicker.kickStarted);
+        Assert.False(rig.Kicker.launched);
+
+        // A goal guard brings the character down while it sets the ball.
+        rig.World.Find("Guard0")!.Get<AIScript>()!.Contact(rig.Runner);
+        rig.Driver.StepGameSeconds(4.2f);
+        Assert.Equal(2, rig.Shared.playerChances);
+        Assert.False(rig.Kicker.launched);
+
+        Assert.True(rig.Kicker.CanKick);
+        rig.Driver.Press(Key.Space);
+        rig.Driver.StepUntil(() => rig.Kicker.launched, 60 * 3);
+        Assert.True(rig.Kicker.launched);
+    }
 }

@@ -13,13 +13,14 @@ namespace LaneRush.Game.Tests.OnFoot;
 internal sealed class RugbyBot
 {
     /// <summary>Game seconds from the kick press to the contact: the set-down, then the swing.</summary>
-    private const float ContactDelay = 0.05f + 0.6f + 0.35f + 2f / 60f;
+    private const float ContactDelay = 0.05f + 0.6f + 0.35f - 1f / 60f;
 
     private readonly RugbyRig _rig;
     private readonly RugbyField.LevelSpec _spec;
     private readonly List<AIScript> _tacklers = new();
     private float _lastYaw = float.NaN;
     private bool _pressedKick;
+    private float _sweepLow = 140f;
 
     public RugbyBot(RugbyRig rig, int level)
     {
@@ -57,10 +58,11 @@ internal sealed class RugbyBot
         var me = _rig.Runner.Node.Position;
         _tacklers.Clear();
         _rig.World.FindAll(_tacklers);
-        float best = 0f, bestScore = float.MinValue;
+        float best = me.X, bestScore = float.MinValue;
         for (float x = -8.5f; x <= 8.5f; x += 0.5f)
         {
-            float score = -0.05f * MathF.Abs(x - me.X);
+            // A lane is as safe as its nearest threat across the field, nearer threats counting more.
+            float safety = 30f;
             foreach (var t in _tacklers)
             {
                 if (!t.Owner.ActiveInHierarchy || !t.IsActiveAndEnabled) continue;
@@ -68,8 +70,11 @@ internal sealed class RugbyBot
                 float ahead = me.Z - p.Z;   // how far down the field the tackler stands from the runner
                 if (ahead < -3f || ahead > 22f) continue;
                 float weight = 1f - MathF.Max(0f, ahead) / 26f;
-                score = MathF.Min(score, MathF.Abs(x - p.X) * 3f / weight - 0.05f * MathF.Abs(x - me.X));
+                safety = MathF.Min(safety, MathF.Abs(x - p.X) * 3f / weight);
             }
+            float score = safety - 0.05f * MathF.Abs(x - me.X);
+            // Near the boundary a lane in the middle lines up the kick: the posts look widest straight on.
+            if (me.Z - RugbyField.BoundaryZ(_spec) < 12f) score -= 0.4f * MathF.Abs(x);
             if (score > bestScore) { bestScore = score; best = x; }
         }
         _rig.Driver.Hold(Key.W);
@@ -86,10 +91,18 @@ internal sealed class RugbyBot
         float yaw = pointer.Node.EulerAngles.Y;
         float previous = _lastYaw;
         _lastYaw = yaw;
-        if (_pressedKick) { _rig.Driver.Release(Key.Space); return; }
+        if (_pressedKick)
+        {
+            _rig.Driver.Release(Key.Space);
+            // A tackle broke the kick off: once the character is up it kicks afresh.
+            if (!kicker.kickStarted && kicker.CanKick) _pressedKick = false;
+            return;
+        }
         if (!kicker.CanKick || float.IsNaN(previous) || yaw == previous || kicker.meter == null) return;
+        // The sweep runs from wherever it was set (lower after a forced kick) up to 220 and back.
+        _sweepLow = MathF.Min(_sweepLow, MathF.Min(yaw, previous));
 
-        var ballAt = _rig.Runner.Node.Position + _rig.Runner.Node.Forward * 0.55f;
+        var ballAt = _rig.Runner.Node.Position + _rig.Runner.Node.Forward * RugbyKicker.KickSpot;
         float goalZ = RugbyField.GoalZ(_spec);
         float distance = ballAt.Z - goalZ;
         float wanted = 180f + MathF.Atan2(ballAt.X, distance) * 180f / MathF.PI;
@@ -97,21 +110,22 @@ internal sealed class RugbyBot
 
         float futureYaw = PredictYaw(yaw, yaw > previous ? 1f : -1f, ContactDelay);
         float futurePower = PredictMeter(kicker.meter.runningTime, kicker.meter.check, ContactDelay);
-        if (MathF.Abs(futureYaw - wanted) < tolerance * 0.5f && Clears(futurePower, distance))
+        if (MathF.Abs(futureYaw - wanted) < tolerance * 0.8f && Clears(futurePower, distance))
         {
             _rig.Driver.Hold(Key.Space);
             _pressedKick = true;
         }
     }
 
-    /// <summary>The pointer sweeps 140 to 220 degrees and back, linearly, in the level's sweep time each way.</summary>
+    /// <summary>The pointer sweeps from its start (140 degrees, lower after a forced kick) to 220 and back, linearly, in the level's sweep time each way.</summary>
     private float PredictYaw(float yaw, float direction, float ahead)
     {
-        float rate = 80f / _spec.SweepTime;
+        float low = _sweepLow < 139f ? 110f : 140f;
+        float rate = (220f - low) / _spec.SweepTime;
         float y = yaw, d = direction, left = ahead;
         for (int turn = 0; turn < 16 && left > 1e-5f; turn++)
         {
-            float room = d > 0f ? 220f - y : y - 140f;
+            float room = d > 0f ? 220f - y : y - low;
             float step = MathF.Min(left * rate, MathF.Max(room, 0f));
             y += d * step;
             left -= step / rate;

@@ -6,11 +6,11 @@ namespace LaneRush.Game.Tests.OnFoot;
 /// <summary>Whole rugby levels played through the controls: a bot wins, an idle player never does.</summary>
 public class RugbyBotTests(ITestOutputHelper output)
 {
-    /// <summary>The levels the bot plays; RUGBY_BOT_LEVELS=1-50 makes the same test the tool run that gives the whole table.</summary>
+    /// <summary>The levels the bot plays: all of them (a level takes a tenth of a second); RUGBY_BOT_LEVELS=12-14 or 3,9 picks some.</summary>
     private static IEnumerable<int> Levels()
     {
         var env = Environment.GetEnvironmentVariable("RUGBY_BOT_LEVELS");
-        if (string.IsNullOrWhiteSpace(env)) return new[] { 1, 7, 18, 33, 50 };
+        if (string.IsNullOrWhiteSpace(env)) return Enumerable.Range(1, RugbyField.Levels);
         var parts = env.Split('-');
         return parts.Length == 2 ? Enumerable.Range(int.Parse(parts[0]), int.Parse(parts[1]) - int.Parse(parts[0]) + 1) : env.Split(',').Select(int.Parse);
     }
