@@ -19,6 +19,7 @@ public static class GameControls
     public const string ShiftUp = "ShiftUp", ShiftDown = "ShiftDown";
     public const string Fire = "Fire";
     public const string Kick = "Kick";
+    public const string Jump = "Jump";
     public const string AimLeft = "AimLeft", AimRight = "AimRight", AimUp = "AimUp", AimDown = "AimDown";
 
     /// <summary>Adds the game's actions (and the "Vertical" and "Horizontal" axes over them) to a map that lacks them.</summary>
@@ -46,6 +47,8 @@ public static class GameControls
         map.Define(AimDown, Key.Down, Key.S);
         // The rugby level: the kick (the KICK button holds the joystick's "Jump" as well).
         map.Define(Kick, Key.Space, PadButton.South);
+        // The ball level: the jump (an upward swipe and the JUMP button jump as well).
+        map.Define(Jump, Key.Space, PadButton.South);
         map.DefineAxis("Vertical", Throttle, Brake);
         map.DefineAxis("Horizontal", LaneRight, LaneLeft);
         return map;

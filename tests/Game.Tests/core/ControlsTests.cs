@@ -27,6 +27,7 @@ public class ControlsTests
         ["shooting: fire (hold)"] = new[] { GameControls.Fire },
         ["shooting: aim"] = new[] { GameControls.AimLeft, GameControls.AimRight, GameControls.AimUp, GameControls.AimDown },
         ["rugby: kick"] = new[] { GameControls.Kick },
+        ["ball: jump"] = new[] { GameControls.Jump },
         ["watch a video for coins (showroom)"] = new[] { GameControls.WatchVideo },
         ["menus: move"] = new[] { UiActions.Up, UiActions.Down, UiActions.Left, UiActions.Right, UiActions.NextControl },
         ["menus: press"] = new[] { UiActions.Confirm },
