@@ -35,7 +35,8 @@ public sealed class countPoints : Behaviour
         var gm = GameManager.Instance;
         int n = Count;
         if (other.Owner.Tag != "Player" || once || gm.checkPointCounter >= n) return;
-        var c = GameControler;
+        // A checkpoint shown this frame may be entered before it has started.
+        var c = GameControler ??= gameControler.Instance ?? FindFirst<gameControler>();
         var parent = Owner.Parent;
 
         Play("collectSound");

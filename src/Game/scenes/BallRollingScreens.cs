@@ -28,7 +28,7 @@ public static class BallRollingScreens
         UiKit.Label(hud, "LevelCaption", "LEVEL", new Box(24, 16, 80, 56), 22, UiKit.Accent);
         c.playerData.levelText = UiKit.Label(hud, "LevelNumber", level.ToString(System.Globalization.CultureInfo.InvariantCulture), new Box(104, 16, 76, 56), 36, white);
         UiKit.Panel(hud, "TargetPanel", new Box(16, 16, 300, 56, Anchor.TopRight), UiKit.PanelColour);
-        UiKit.Label(hud, "TargetCaption", "CHECKPOINTS LEFT", new Box(24, 16, 210, 56, Anchor.TopRight), 20, UiKit.Accent);
+        UiKit.Label(hud, "TargetCaption", "CHECKPOINTS LEFT", new Box(96, 16, 200, 56, Anchor.TopRight), 20, UiKit.Accent);
         c.targetText = UiKit.Label(hud, "Target", "", new Box(22, 16, 70, 56, Anchor.TopRight), 36, white);
         var warning = UiKit.Panel(hud, "WarningMsg", new Box(0, 96, 460, 56, Anchor.Top), new Color(0.75f, 0.08f, 0.06f, 0.9f));
         UiKit.Label(warning, "WarningText", "DANGER ZONE! Keep rolling", new Box(0, 0, 440, 56, Anchor.Centre), 28, white);
