@@ -47,6 +47,8 @@ public partial class gameControler : Behaviour
     public bool starttime;
     public SceneObject? swipeUpTutorial;
     public SceneObject? warningMsg;
+    /// <summary>The one-time pop-up animations of the ball levels 4 and 8.</summary>
+    public SceneObject[] popupAnim = Array.Empty<SceneObject>();
     public SceneObject? hitBtn;
     public SceneObject? fadingObject;
     public SceneObject? League;

@@ -25,7 +25,7 @@ public static class GameScenes
         // The level types still to come say so; each replaces its card here when it lands.
         .Register(Rugby, "Rugby", Launching(RugbyLevelScene.Build))
         .Register(CarShooting, "CarShooting", Launching(CarShootingScene.Build))
-        .Register(BallRolling, "BallRolling", Launching(PassThroughScene.ComingSoon("BALL ROLLING", "Roll past the hazards from checkpoint to checkpoint.")))
+        .Register(BallRolling, "BallRolling", Launching(BallRollingScene.Build))
         .Register(Escape, "Escape", Launching(PassThroughScene.ComingSoon("PRISON ESCAPE", "Slip past the guards and break out unseen.")));
 
     /// <summary>

@@ -28,6 +28,7 @@ public class ControlsTests
         ["shooting: aim"] = new[] { GameControls.AimLeft, GameControls.AimRight, GameControls.AimUp, GameControls.AimDown },
         ["rugby: kick"] = new[] { GameControls.Kick },
         ["more games (menu, level screen, showroom)"] = new[] { GameControls.MoreGames },
+        ["ball: jump"] = new[] { GameControls.Jump },
         ["watch a video for coins (showroom)"] = new[] { GameControls.WatchVideo },
         ["menus: move"] = new[] { UiActions.Up, UiActions.Down, UiActions.Left, UiActions.Right, UiActions.NextControl },
         ["menus: press"] = new[] { UiActions.Confirm },

@@ -1,0 +1,32 @@
+using System.Collections;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Physics;
+using LaneRush.Engine.Scheduling;
+
+namespace LaneRush.Game;
+
+/// <summary>A platform that gives way: a set time after the ball touches it, it drops and later removes itself.</summary>
+public sealed class kinFalse : Behaviour
+{
+    public RigidBody? rb;
+    public destroySelf? dest;
+    public float kinFalseTime = 1f;
+
+    protected override void OnCreate()
+    {
+        rb ??= Owner.Get<RigidBody>();
+        dest ??= Owner.Get<destroySelf>();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Other.Tag == "Player") StartRoutine(Drop());
+    }
+
+    private IEnumerator Drop()
+    {
+        yield return Wait.Seconds(kinFalseTime);
+        if (rb != null) rb.IsKinematic = false;
+        if (dest != null) dest.Enabled = true;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using LaneRush.Engine.Audio;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Physics;
+using LaneRush.Engine.Rendering;
+
+namespace LaneRush.Game.Content;
+
+/// <summary>
+/// Scene 9, the ball-rolling level of levels 1-50: the ball starts at the near end of a course of
+/// platforms over water running along +z, collects the chain of checkpoints one after another and
+/// wins at the last; traffic crosses, platforms move or give way, red zones warn.
+/// </summary>
+public static class BallRollingScene
+{
+    public const int BuildIndex = 9;
+
+    public const float BallRadius = 0.5f, JumpPower = 5.5f;
+
+    public static readonly Vector3 Start = new(0f, 1f, 2f);
+
+    public static void Build(Scene scene)
+    {
+        int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, BallCourse.Levels);
+        var spec = BallCourse.For(level);
+        var palette = Palette.ForLevel(level);
+        var look = scene.Look;
+        look.Background = palette.Sky;
+        look.Ambient = palette.Ambient;
+        look.Fog = true;
+        look.FogColor = palette.Fog;
+        look.FogStart = 60f;
+        look.FogEnd = 220f;
+        var sun = scene.Add("Sun");
+        sun.Node.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        sun.Add<DirectionalLight>(l => l.Intensity = palette.Night ? 0.6f : 1f);
+
+        var ball = BallModels.Ball(scene, Start);
+        var course = BallRollingCourse.Build(scene, spec, palette);
+
+        var rig = scene.Add("CameraRig");
+        rig.Add<followBallPos>(f => f.Ball = ball);
+        var cam = Parts.Node(rig, "MainCamera", new Vector3(0f, 4.2f, -8.5f), new Vector3(16f, 0f, 0f));
+        cam.Tag = ballControlScript.CameraTag;
+        cam.Add<Camera>(c => { c.FieldOfView = 60f; c.Far = 300f; });
+
+        scene.Add("bgSound").Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.Volume = 0.5f; s.PlayOnStart = true; });
+        scene.Add("btnSound").Add<AudioSource>(s => s.Clip = Sounds.Click);
+        scene.Add("ouch").Add<AudioSource>(s => s.Clip = Synth.Get("crash"));
+        scene.Add("collectSound").Add<AudioSource>(s => s.Clip = Synth.Get("collect"));
+        scene.Add("cheerSound").Add<AudioSource>(s => s.Clip = Sounds.Cheer);
+        scene.Add("swipe").Add<Swipe>();
+        scene.Add("AdService").Add<AdService>();
+
+        var finals = new SceneObject[BallCourse.Levels];
+        var finalsParent = scene.Add("FinalPoints");
+        for (int l = 1; l <= BallCourse.Levels; l++)
+        {
+            // Only the saved level's marker is built; the others hold their places in the list.
+            finals[l - 1] = l == level ? BallModels.FinishMarker($"FinalPoint{l}") : new SceneObject($"FinalPoint{l}");
+            finals[l - 1].Node.SetParent(finalsParent.Node, keepWorld: false);
+            finals[l - 1].SetActive(false);
+        }
+
+        scene.Add("BallLevel").Add<BallLevelStart>(s => { s.ball = ball; s.firstCheckpoint = course.First; });
+
+        var controllerObject = scene.Add("GameController");
+        controllerObject.Add<gameControler>(c =>
+        {
+            c.levelNumber = level;
+            c.gamePlayer = ball;
+            c.playerData.Players = Enumerable.Repeat(ball, RaceLevelScene.VehiclesPerMode).ToArray();
+            c.levelFinalPoints = finals;
+            BallRollingScreens.Build(scene, c, level, ball.Get<myBallScript>()!);
+        });
+    }
+}

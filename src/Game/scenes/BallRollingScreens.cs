@@ -1,0 +1,188 @@
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Input;
+using LaneRush.Engine.UI;
+
+namespace LaneRush.Game.Content;
+
+/// <summary>
+/// The ball level's screens: the HUD (timer, level, checkpoints left), the JUMP button, the red-zone
+/// warning, the swipe hint, the one-time pop-ups of levels 4 and 8, the intro panel with its countdown and tap-to-play button, the fade, the pause button and
+/// the pop-ups at the level controller's indices (0 win, 1 time over, 2 game over, 3 pause,
+/// 4 last-level win, 5 rate prompt, 6 loading), with the same buttons as in the race.
+/// </summary>
+public static class BallRollingScreens
+{
+    private static readonly string[] PopUpTitles =
+        { "Level Complete!", "Time Over", "Splash!", "Paused", "Champion! All levels complete", "Enjoying LaneRush?", "Loading..." };
+
+    private static readonly Color Soft = new(0.85f, 0.88f, 0.95f);
+    private static readonly Color Grey = new(0.42f, 0.44f, 0.5f);
+
+    public static void Build(Scene scene, gameControler c, int level, myBallScript ball)
+    {
+        var white = Color.White;
+        var hud = UiKit.Canvas(scene, "HudCanvas", 10);
+        UiKit.Panel(hud, "TimerPanel", new Box(0, 16, 200, 56, Anchor.Top), UiKit.PanelColour);
+        c.timetxt = UiKit.Label(hud, "Timer", "00:00", new Box(0, 16, 200, 56, Anchor.Top), 40, white);
+        UiKit.Panel(hud, "LevelPanel", new Box(16, 16, 170, 56), UiKit.PanelColour);
+        UiKit.Label(hud, "LevelCaption", "LEVEL", new Box(24, 16, 80, 56), 22, UiKit.Accent);
+        c.playerData.levelText = UiKit.Label(hud, "LevelNumber", level.ToString(System.Globalization.CultureInfo.InvariantCulture), new Box(104, 16, 76, 56), 36, white);
+        UiKit.Panel(hud, "TargetPanel", new Box(16, 16, 300, 56, Anchor.TopRight), UiKit.PanelColour);
+        UiKit.Label(hud, "TargetCaption", "CHECKPOINTS LEFT", new Box(96, 16, 200, 56, Anchor.TopRight), 20, UiKit.Accent);
+        c.targetText = UiKit.Label(hud, "Target", "", new Box(22, 16, 70, 56, Anchor.TopRight), 36, white);
+        var warning = UiKit.Panel(hud, "WarningMsg", new Box(0, 96, 460, 56, Anchor.Top), new Color(0.75f, 0.08f, 0.06f, 0.9f));
+        UiKit.Label(warning, "WarningText", "DANGER ZONE! Keep rolling", new Box(0, 0, 440, 56, Anchor.Centre), 28, white);
+        warning.SetActive(false);
+        c.warningMsg = warning;
+
+        var hintCanvas = UiKit.Canvas(scene, "SwipeHintCanvas", 25);
+        var hint = UiKit.Panel(hintCanvas, "SwipeUpTutorial", new Box(0, 0, 520, 200, Anchor.Centre), new Color(0.09f, 0.11f, 0.17f, 0.85f));
+        UiKit.Label(hint, "HintText", "Swipe up or press Space to jump!", new Box(0, 20, 500, 50, Anchor.Top), 28, white);
+        var hintJump = UiKit.Button(hint, "HintJumpBtn", "JUMP", new Box(0, 24, 200, 80, Anchor.Bottom), UiKit.Accent, 32);
+        hintJump.Bind(ball.Owner, nameof(myBallScript.setJump));
+        hint.SetActive(false);
+        c.swipeUpTutorial = hint;
+
+        var pops = new SceneObject[2];
+        string[] boards = { "Level 4: the pro board is in the showroom!", "Level 8: the champion board is in the showroom!" };
+        for (int i = 0; i < pops.Length; i++)
+        {
+            pops[i] = UiKit.Panel(hintCanvas, $"PopupAnim{i}", new Box(0, 170, 640, 64, Anchor.Top), new Color(0.12f, 0.45f, 0.2f, 0.92f));
+            UiKit.Label(pops[i], "Text", boards[i], new Box(0, 0, 620, 64, Anchor.Centre), 26, white);
+            pops[i].Add<hideSelf>(h => h.waitingTimeToHide = 4f);
+            pops[i].SetActive(false);
+        }
+        c.popupAnim = pops;
+
+        var controls = UiKit.Canvas(scene, "ControlsCanvas", 20);
+        var jump = UiKit.Button(controls, "JumpBtn", "JUMP", new Box(32, 32, 150, 150, Anchor.BottomRight), UiKit.Accent, 34);
+        jump.Bind(ball.Owner, nameof(myBallScript.setJump));
+        UiKit.Label(controls, "SteerHint", "Roll: W/S or stick    Steer: A/D    Jump: Space, swipe up",
+            new Box(0, 16, 700, 36, Anchor.Bottom), 18, Soft);
+        var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
+
+        var intro = UiKit.Canvas(scene, "IntroCanvas", 30);
+        var story = UiKit.Panel(intro, "Story", new Box(0, 88, 560, 250, Anchor.Top), new Color(0.09f, 0.11f, 0.17f, 0.8f));
+        c.Story = story;
+        string goal = $"collect {BallCourse.Checkpoints(level)} checkpoints!";
+        c.storyText = UiKit.Label(story, "StoryText", $"Level {level}: {goal}", new Box(0, 14, 520, 44), 30, white);
+        c.gameCountText = UiKit.Label(story, "Count", "3", new Box(0, 58, 300, 120, Anchor.Top), 110, UiKit.Accent);
+        // Two short lines: one long line ran past the panel's edges.
+        UiKit.Label(story, "ControlsHint", "Roll: W/S or stick    Steer: A/D",
+            new Box(0, 182, 520, 28, Anchor.Top), 19, Soft);
+        UiKit.Label(story, "ControlsHint2", "Jump: Space or swipe up    Pause: Esc",
+            new Box(0, 210, 520, 28, Anchor.Top), 19, Soft);
+        story.SetActive(false);
+        var tap = UiKit.Button(intro, "TapToPlay", "TAP TO PLAY  (x2 speed)", new Box(0, 40, 420, 80, Anchor.Bottom), UiKit.Accent, 30);
+        tap.Bind(c.Owner, nameof(gameControler.TapToPlay));
+        tap.Interactable = false;
+        tap.Enabled = false;
+        c.taptoPlayBtn = tap.Owner;
+
+        var popCanvas = UiKit.Canvas(scene, "PopUpCanvas", 50, keyboard: true);
+        c.popUps = new SceneObject[PopUpTitles.Length];
+        for (int i = 0; i < PopUpTitles.Length; i++)
+        {
+            var pop = UiKit.Panel(popCanvas, $"PopUp{i}", Box.Fill, new Color(0f, 0f, 0f, 0.55f), roundness: 0f);
+            var card = UiKit.Panel(pop, "Card", new Box(0, 0, 620, 420, Anchor.Centre), UiKit.PanelColour);
+            UiKit.Label(card, "Title", PopUpTitles[i], new Box(0, 30, 580, 70, Anchor.Top), 44, UiKit.Accent);
+            pop.SetActive(false);
+            c.popUps[i] = pop;
+        }
+        var loading = Card(c.popUps[gameControler.LoadingPopUp]);
+        c.playerData.loadingText = new[]
+        {
+            UiKit.Label(loading, "Online", "Back to the menu...", new Box(0, 180, 560, 60, Anchor.Top), 28, white).Owner,
+            UiKit.Label(loading, "Offline", "Back to the menu (offline)...", new Box(0, 180, 560, 60, Anchor.Top), 28, white).Owner,
+        };
+        foreach (var line in c.playerData.loadingText) line.SetActive(false);
+        FillPopUps(scene, c);
+
+        var pause = UiKit.Button(pauseCanvas, "PauseBtn", "II", new Box(16, 84, 80, 70, Anchor.TopRight), Grey, 34);
+        pause.HotAction = GameControls.Pause;
+        pause.Bind(c.Owner, nameof(gameControler.pauseGame1));
+
+        var fade = UiKit.Canvas(scene, "FadeCanvas", 90);
+        var black = UiKit.Panel(fade, "Fade", Box.Fill, new Color(0f, 0f, 0f, 0f), roundness: 0f);
+        black.Get<Image>()!.RaycastTarget = false;
+        c.fadingObject = black;
+        c.fadingScript = black.Add<fadingProcess>(f => f.Enabled = false);
+
+        c.gameCanvas = new Canvas?[] { controls.Get<Canvas>(), hud.Get<Canvas>(), popCanvas.Get<Canvas>(), pauseCanvas.Get<Canvas>() };
+    }
+
+    private static void FillPopUps(Scene scene, gameControler c)
+    {
+        var pops = c.popUps;
+        var win = Card(pops[gameControler.WinPopUp]);
+        Message(win, "Every checkpoint collected!");
+        var coins = Reward(win);
+        Three(win, c, new("NextBtn", "NEXT LEVEL", nameof(gameControler.nextLevel), GameControls.Next),
+            new("RestartBtn", "RESTART", nameof(gameControler.restart), GameControls.Restart), new("MenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
+
+        var champion = Card(pops[gameControler.LastLevelPopUp]);
+        Message(champion, "You beat all 50 levels! A new round starts at level 1.");
+        var championCoins = Reward(champion);
+        Two(champion, c, new("PlayAgainBtn", "PLAY AGAIN", nameof(gameControler.nextLevel), GameControls.Next),
+            new("ChampionMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
+        c.rewardText = new[] { coins, championCoins };
+
+        var timeOver = Card(pops[gameControler.TimeOverPopUp]);
+        Message(timeOver, "The clock ran out.");
+        Two(timeOver, c, new("TimeOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), GameControls.Restart),
+            new("TimeOverMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
+
+        var lost = Card(pops[gameControler.GameOverPopUp]);
+        Message(lost, "The ball is out of the game.");
+        Two(lost, c, new("GameOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), GameControls.Restart),
+            new("GameOverMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
+
+        var pause = Card(pops[gameControler.PausePopUp]);
+        Message(pause, "The ball is on hold.");
+        var resume = Three(pause, c, new("ResumeBtn", "RESUME", nameof(gameControler.resumeGame), GameControls.Pause),
+            new("PauseRestartBtn", "RESTART", nameof(gameControler.restart), GameControls.Restart), new("PauseMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
+
+        // The rate prompt comes on top of the win pop-up; on a canvas of its own the keys reach only its buttons.
+        var ratePop = pops[gameControler.RatePopUp];
+        var rateCanvas = UiKit.Canvas(scene, "RatePromptCanvas", 55, keyboard: true);
+        ratePop.Node.SetParent(rateCanvas.Node, keepWorld: false);
+        var rate = Card(ratePop);
+        Message(rate, "Enjoying LaneRush? A rating helps a lot.");
+        Two(rate, c, new("RateBtn", "RATE US", nameof(gameControler.rateUs), null),
+            new("NoRateBtn", "NOT NOW", nameof(gameControler.notRate), null));
+    }
+
+    private static SceneObject Card(SceneObject popUp) => popUp.FindChild("Card") ?? popUp;
+
+    private static Text Message(SceneObject card, string text) =>
+        UiKit.Label(card, "Message", text, new Box(0, 112, 560, 50, Anchor.Top), 26, Soft);
+
+    private static Text Reward(SceneObject card)
+    {
+        UiKit.Label(card, "RewardCaption", "COINS +", new Box(-60, 180, 200, 70, Anchor.Top), 34, Color.White);
+        return UiKit.Label(card, "RewardCount", "0", new Box(70, 180, 110, 70, Anchor.Top), 52, UiKit.Accent);
+    }
+
+    private static Button Three(SceneObject card, gameControler c, PopUpButton a, PopUpButton b, PopUpButton d)
+    {
+        var first = Make(card, c, a, new Box(-200, 40, 180, 80, Anchor.Bottom), UiBuild.GoColor);
+        Make(card, c, b, new Box(0, 40, 180, 80, Anchor.Bottom), UiKit.ButtonColour);
+        Make(card, c, d, new Box(200, 40, 180, 80, Anchor.Bottom), Grey);
+        return first;
+    }
+
+    private static Button Two(SceneObject card, gameControler c, PopUpButton a, PopUpButton b)
+    {
+        var first = Make(card, c, a, new Box(-140, 40, 240, 80, Anchor.Bottom), UiBuild.GoColor);
+        Make(card, c, b, new Box(140, 40, 240, 80, Anchor.Bottom), Grey);
+        return first;
+    }
+
+    private static Button Make(SceneObject card, gameControler c, PopUpButton entry, Box box, Color colour)
+    {
+        var button = UiKit.Button(card, entry.Name, entry.Label, box, colour, 28);
+        button.HotAction = entry.Action;
+        button.Bind(c.Owner, entry.Method);
+        return button;
+    }
+}
