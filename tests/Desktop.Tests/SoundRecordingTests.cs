@@ -56,6 +56,9 @@ public sealed class SoundRecordingTests : IDisposable
         Assert.True(peak < NearFullScale, $"the mix peaks at {peak} of {Recording.FullScale}: it clips");
         // The TapToPlay click is the first one the race makes; the rest is measured from it.
         Assert.True(sound.LineUpOn(RacePlan.TapAt, ClickHz), "the TapToPlay click is heard");
+        // The engine and the music start on the first frame; the clock waits for the sound card, so
+        // they are heard from the start, not a second or more late.
+        Assert.InRange(sound.FirstHeard, 0.0, 0.35);
         double racing = sound.Rms(picked - 0.5, crashed - 0.2);
         Assert.InRange(racing, 1500, 12000);
 
@@ -94,6 +97,7 @@ public sealed class SoundRecordingTests : IDisposable
         Assert.True(sound.Heard, "the menu music is heard");
         Assert.True(sound.PeakAll() < NearFullScale, $"the menu peaks at {sound.PeakAll()}");
         Assert.True(sound.LineUpOn(3.0, ClickHz), "the AcceptBtn click is heard");
+        Assert.InRange(sound.FirstHeard, 0.0, 0.35); // the menu music from the first frame on
         var last = trace.Last();
         Assert.Equal(0.3, last.Get("menuHandler.gameVolume.Value").GetDouble(), 3);
         Assert.Equal(0.5, last.Get("menuHandler.bgVolume.Value").GetDouble(), 3);
