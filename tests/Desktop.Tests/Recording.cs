@@ -4,20 +4,24 @@ namespace LaneRush.Desktop.Tests;
 /// What the null sink heard, measured: levels, peaks, the strength of one tone, the loudest pitch in
 /// a band. Times are seconds of the game's own clock once the recording is lined up on a sound whose
 /// moment the game's trace gives (<see cref="LineUpOn"/>); until then they count from the first sound
-/// heard. The first sound heard is not the game's first frame: the sound card starts pulling the mix
-/// well over a second after the window opens here, and whatever played before then is late or lost.
+/// heard. The game waits for the sound card to start before its clock does, so its first frame's
+/// sounds are heard at once (<see cref="FirstHeard"/>).
 /// </summary>
 public sealed class Recording
 {
     public const int FullScale = 32767;
     private readonly short[] _s;
+    private readonly int _first;
     private int _start;
 
     public Recording(short[] samples)
     {
         _s = samples;
-        _start = Array.FindIndex(samples, x => Math.Abs((int)x) > 200);
+        _start = _first = Array.FindIndex(samples, x => Math.Abs((int)x) > 200);
     }
+
+    /// <summary>When the first sound was heard, in seconds of the game's clock once lined up.</summary>
+    public double FirstHeard => (double)(_first - _start) / Rate;
 
     /// <summary>Whether anything but silence was heard.</summary>
     public bool Heard => _start >= 0;

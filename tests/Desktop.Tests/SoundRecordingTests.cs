@@ -24,45 +24,63 @@ public sealed class SoundRecordingTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    // A level-3 bike that stays in the player's lane meets no racer: it takes the lane's first
-    // nitro pickup at about 7.5 s, then one step left puts it in front of the lane-2 barrier at
-    // about 10.1 s. The seed fixes the racers, so the same happens in every run, windowed or not.
-    private const string RaceScript = "3 click TapToPlay\n5.6 hold Up 6\n8 click LeftBtn\n";
     private const string Pitch = "gameControler.PlayerBike.audioSource.Pitch", Crashed = "gameControler.PlayerBike.crash",
-        Collecting = "CollectSound/AudioSource.IsPlaying";
+        Collecting = "CollectSound/AudioSource.IsPlaying", Nitro = "gameControler.nosTime", Where = "gameControler.PlayerBody.Node.Position";
+    private static readonly string RaceWatch = string.Join(',', Pitch, Crashed, Collecting, Nitro, Where);
+    private static readonly string[] RaceArgs = { "--scene", "6", "--level", RacePlan.Level.ToString(), "--seed", RacePlan.Seed.ToString() };
 
     [SoundFact]
     public void A_race_at_full_volume_never_clips_its_engine_rises_with_speed_and_its_pickup_and_crash_sound_on_time()
     {
-        var (sound, trace) = Play("race", new[] { "--scene", "6", "--level", "3", "--seed", "7" }, 11.5, RaceScript,
-            string.Join(',', Pitch, Crashed, Collecting));
+        var plan = RacePlan.Make(script => PlayHeadless("race-plan", RaceArgs, RacePlan.Seconds, script, RaceWatch)
+            .Select(l => (l.T, l.Get(Where)[0].GetDouble())).ToList());
+        var rehearsal = PlayHeadless("race-rehearsal", RaceArgs, RacePlan.Seconds, plan.Script, RaceWatch);
+        var (sound, trace) = Play("race", RaceArgs, RacePlan.Seconds, plan.Script, RaceWatch);
 
-        Assert.True(sound.Heard && sound.Length > 8, $"the race is heard ({sound.Length:0.0} s)");
+        // The trace first: the pickup is taken where it lies, then the rider is thrown at the barrier
+        // (not by a racer), and nothing of the kind happens earlier.
+        double picked = First(trace, Collecting), crashed = First(trace, Crashed);
+        double pickedX = XAt(trace, picked), crashedX = XAt(trace, crashed);
+        Assert.True(Math.Abs(pickedX - plan.Pickup.X) < 4, $"the pickup at x {plan.Pickup.X:0} is taken at x {pickedX:0.0} ({picked} s)");
+        Assert.True(Math.Abs(crashedX - plan.Barrier.X) < 4, $"the rider is thrown at the barrier at x {plan.Barrier.X:0}, not at x {crashedX:0.0} ({crashed} s)");
+        Assert.True(crashed - picked > 1.6, $"the pickup ({picked} s) and the crash ({crashed} s) are heard apart");
+        // The window runs on real time, headless on a fixed frame: the same seed and script give the same race.
+        Assert.InRange(picked, First(rehearsal, Collecting) - 0.15, First(rehearsal, Collecting) + 0.15);
+        Assert.InRange(crashed, First(rehearsal, Crashed) - 0.15, First(rehearsal, Crashed) + 0.15);
+        Assert.True(plan.Throttle + 1.0 < picked, $"the pickup ({picked} s) comes well after the throttle opens ({plan.Throttle} s)");
+        // The pickup plays a sound and takes no nitro from the reserve.
+        Assert.True(trace.Where(l => l.T <= crashed).All(l => l.Get(Nitro).GetDouble() >= 1.99), "the nitro reserve stays full");
+
+        Assert.True(sound.Heard && sound.Length > crashed - 2, $"the race is heard ({sound.Length:0.0} s)");
         int peak = sound.PeakAll();
         Assert.True(peak < NearFullScale, $"the mix peaks at {peak} of {Recording.FullScale}: it clips");
         // The TapToPlay click is the first one the race makes; the rest is measured from it.
-        Assert.True(sound.LineUpOn(3.0, ClickHz), "the TapToPlay click is heard");
-        double racing = sound.Rms(7, 9.8);
+        Assert.True(sound.LineUpOn(RacePlan.TapAt, ClickHz), "the TapToPlay click is heard");
+        // The engine and the music start on the first frame; the clock waits for the sound card, so
+        // they are heard from the start, not a second or more late.
+        Assert.InRange(sound.FirstHeard, 0.0, 0.35);
+        double racing = sound.Rms(picked - 0.5, crashed - 0.2);
         Assert.InRange(racing, 1500, 12000);
 
-        double pitchLate = trace.Last(l => l.T <= 9.5).Get(Pitch).GetDouble();
-        double idleHz = sound.LoudestHz(3.4, 4.4, 40, 250, 1), lateHz = sound.LoudestHz(9.0, 9.9, 40, 250, 1);
+        double pitchLate = trace.Last(l => l.T <= crashed - 0.6).Get(Pitch).GetDouble();
+        double idleHz = sound.LoudestHz(RacePlan.TapAt + 0.4, plan.Throttle - 0.1, 40, 250, 1);
+        double lateHz = sound.LoudestHz(crashed - 1.1, crashed - 0.2, 40, 250, 1);
         Assert.InRange(idleHz, 45, 70); // the engine loop's ground tone at pitch 1 is 55 Hz
         Assert.True(lateHz > 1.4 * idleHz, $"the engine rises with speed: {idleHz} Hz at rest, {lateHz} Hz at pitch {pitchLate:0.00}");
         Assert.InRange(lateHz, 55 * pitchLate * 0.8, 55 * pitchLate * 1.2);
 
-        double picked = First(trace, Collecting), crashed = First(trace, Crashed);
-        Assert.InRange(picked, 7.0, 8.0);
-        Assert.InRange(crashed, 9.6, 10.6);
         // The collect tone (988 Hz, then 1319 Hz) when the pickup is taken, and not before it.
         Assert.All(new[] { 988.0, 1319.0 }, hz =>
             Assert.True(sound.Burst(picked, hz) > 30, $"the pickup's {hz} Hz is heard at {picked} s (x{sound.Burst(picked, hz):0.0})"));
-        Assert.True(sound.Burst(picked - 1.2, 1319) < 15, $"no pickup tone a second early (x{sound.Burst(picked - 1.2, 1319):0.0})");
+        // The music touches 1319 Hz now and then, and just after the throttle opens it is all there
+        // is at that height, so "early" is measured against the pickup's own tone, not the quiet.
+        double early = sound.Strongest(picked - 1.2, 1319) / sound.Strongest(picked, 1319);
+        Assert.True(early < 0.15, $"no pickup tone a second early ({early:0.00} of the pickup's)");
         // The crash is a long crunch of noise, heard well above the engine and the music at a
         // height neither reaches; a gear change's click is too short to hold it up.
         Assert.All(new[] { 1100.0, 3000.0 }, hz =>
             Assert.True(sound.Sustained(crashed, hz) > 8, $"the crash is heard at {crashed} s at {hz} Hz (x{sound.Sustained(crashed, hz):0.0})"));
-        Assert.All(new[] { 6.5, picked + 1.0 }, t =>
+        Assert.All(new[] { plan.Throttle - 0.3, picked + 1.0 }, t =>
             Assert.True(sound.Sustained(t, 3000) < 4, $"no crash sound at {t} s (x{sound.Sustained(t, 3000):0.0})"));
     }
 
@@ -79,6 +97,7 @@ public sealed class SoundRecordingTests : IDisposable
         Assert.True(sound.Heard, "the menu music is heard");
         Assert.True(sound.PeakAll() < NearFullScale, $"the menu peaks at {sound.PeakAll()}");
         Assert.True(sound.LineUpOn(3.0, ClickHz), "the AcceptBtn click is heard");
+        Assert.InRange(sound.FirstHeard, 0.0, 0.35); // the menu music from the first frame on
         var last = trace.Last();
         Assert.Equal(0.3, last.Get("menuHandler.gameVolume.Value").GetDouble(), 3);
         Assert.Equal(0.5, last.Get("menuHandler.bgVolume.Value").GetDouble(), 3);
@@ -118,6 +137,9 @@ public sealed class SoundRecordingTests : IDisposable
         return line!.T;
     }
 
+    /// <summary>The player's place along the track (world x) at a traced moment.</summary>
+    private static double XAt(List<TraceLine> trace, double t) => trace.First(l => l.T >= t).Get(Where)[0].GetDouble();
+
     private sealed record TraceLine(double T, JsonElement Watch)
     {
         public JsonElement Get(string name) => Watch.GetProperty(name);
@@ -136,10 +158,23 @@ public sealed class SoundRecordingTests : IDisposable
         RunToEnd(psi);
         Thread.Sleep(800); // parec still holds the last of the game's sound in its buffers: let it reach the file
         var sound = new Recording(recorder.Stop());
-        var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
-            .Select(e => new TraceLine(e.GetProperty("t").GetDouble(), e.GetProperty("watch"))).ToList();
-        return (sound, lines);
+        return (sound, ReadTrace(trace));
     }
+
+    /// <summary>Runs the same script headless, on the fixed frame the window's run keeps to within a frame.</summary>
+    private List<TraceLine> PlayHeadless(string name, string[] args, double seconds, string script, string watch)
+    {
+        string dir = Path.Combine(_dir, name), input = Path.Combine(_dir, name + ".txt"), trace = Path.Combine(_dir, name + ".jsonl");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(input, script);
+        RunToEnd(Game(dir, args.Concat(new[] { "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--input", input, "--trace", trace, "--trace-every", "0.05", "--watch", watch })));
+        return ReadTrace(trace);
+    }
+
+    private static List<TraceLine> ReadTrace(string path) =>
+        File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => new TraceLine(e.GetProperty("t").GetDouble(), e.GetProperty("watch"))).ToList();
 
     private string RunSilent()
     {

@@ -19,6 +19,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     // The mixed-audio hook is a plain function on the sound card's thread: it reaches the limiter
     // through this field, set before the hook is attached and cleared after it is detached.
     private static MixLimiter? _limiter;
+    // Frames the sound card has pulled through the hook: 0 until it has started.
+    private static long _mixedFrames;
 
     private struct Voice
     {
@@ -51,12 +53,32 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (complaints > 0) Log.Info($"sound device found after {complaints} messages from the sound system about cards it could not open (left out)");
         _limiter = new MixLimiter();
         Raylib.AttachAudioMixedProcessor(&OnMixed);
+        WaitForFirstMix();
         return new RaylibAudioBackend();
+    }
+
+    /// <summary>Real seconds the start-up waits at most for the sound card to take its first buffer.</summary>
+    public const double StartWait = 2.0;
+
+    /// <summary>
+    /// A sound server can take a second or more after the device opens before it pulls its first
+    /// buffer; sounds played until then come out late, and the race's first seconds would be heard
+    /// out of step with the picture. The host opens the device before the game's clock starts, so a
+    /// short wait here puts the clock and the sound card in step. A card that never pulls is left
+    /// after <see cref="StartWait"/> and the game goes on (its sounds may start late).
+    /// </summary>
+    private static void WaitForFirstMix()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Interlocked.Read(ref _mixedFrames) == 0 && waited.Elapsed.TotalSeconds < StartWait) Thread.Sleep(2);
+        if (Interlocked.Read(ref _mixedFrames) == 0)
+            Log.Warn($"the sound device took no sound within {StartWait:0.#} s of opening: the first sounds may be late");
     }
 
     [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
     private static void OnMixed(void* buffer, uint frames)
     {
+        Interlocked.Add(ref _mixedFrames, frames);
         var limiter = _limiter;
         if (limiter == null || buffer == null) return;
         limiter.Process(new Span<float>(buffer, checked((int)frames * MixChannels)), MixChannels);
@@ -150,5 +172,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.DetachAudioMixedProcessor(&OnMixed);
         _limiter = null;
         Raylib.CloseAudioDevice();
+        Interlocked.Exchange(ref _mixedFrames, 0);
     }
 }
