@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (_jitter != null) return _jitter;
             _jitter = new JWorld { Gravity = _gravity.ToJ() };
+            SimulationPools.Fill(_jitter);
             _filters.Inner = _jitter.NarrowPhaseFilter;
             _jitter.NarrowPhaseFilter = _filters;
             _jitter.BroadPhaseFilter = _filters;
