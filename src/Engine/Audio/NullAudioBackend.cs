@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using LaneRush.Engine.Core;
 
 namespace LaneRush.Engine.Audio;
@@ -9,17 +11,19 @@ namespace LaneRush.Engine.Audio;
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    private sealed class Voice
+    // Voices are values in a table made big enough up front, so a sound played costs no allocation.
+    private struct Voice
     {
-        public AudioClip Clip = null!;
+        public AudioClip Clip;
         public bool Loop;
         public float Pitch;
         public float Position; // seconds into the clip
         public float LastTime;
     }
 
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
+    private const int RoomyVoices = 128;
+    private readonly Dictionary<int, Voice> _voices = new(RoomyVoices);
+    private readonly List<int> _finished = new(RoomyVoices);
     private int _next;
     private bool _paused;
 
@@ -31,6 +35,9 @@ public sealed class NullAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         int id = ++_next;
+        // A headless host never calls Update: sweep the voices that have ended before the table
+        // would have to grow, so a long run keeps it at its size.
+        if (_voices.Count >= RoomyVoices) Update();
         _voices[id] = new Voice { Clip = clip, Loop = loop, Pitch = pitch, LastTime = Now };
         return id;
     }
@@ -39,8 +46,9 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public bool IsPlaying(int voice)
     {
-        if (!_voices.TryGetValue(voice, out var v)) return false;
-        Advance(v);
+        ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
+        if (Unsafe.IsNullRef(ref v)) return false;
+        Advance(ref v);
         if (v.Loop || v.Position < v.Clip.Length) return true;
         _voices.Remove(voice);
         return false;
@@ -48,29 +56,31 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public void SetVoice(int voice, float volume, float pitch)
     {
-        if (!_voices.TryGetValue(voice, out var v)) return;
-        Advance(v);
+        ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
+        if (Unsafe.IsNullRef(ref v)) return;
+        Advance(ref v);
         v.Pitch = pitch;
     }
 
     public void SetPaused(bool paused)
     {
-        foreach (var v in _voices.Values) Advance(v);
+        foreach (var id in _voices.Keys) Advance(ref CollectionsMarshal.GetValueRefOrNullRef(_voices, id));
         _paused = paused;
     }
 
     public void Update()
     {
-        foreach (var kv in _voices)
+        foreach (var id in _voices.Keys)
         {
-            Advance(kv.Value);
-            if (!kv.Value.Loop && kv.Value.Position >= kv.Value.Clip.Length) _finished.Add(kv.Key);
+            ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, id);
+            Advance(ref v);
+            if (!v.Loop && v.Position >= v.Clip.Length) _finished.Add(id);
         }
         for (int i = 0; i < _finished.Count; i++) _voices.Remove(_finished[i]);
         _finished.Clear();
     }
 
-    private void Advance(Voice v)
+    private void Advance(ref Voice v)
     {
         float now = Now;
         // A new world restarts the clock; never run a voice backwards.

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace LaneRush.Engine.Core;
@@ -25,19 +26,27 @@ public static class MethodCalls
 
     public static bool TryInvoke(Type type, object? target, string name, object?[] args)
     {
-        foreach (var m in Find(type, name))
+        foreach (var call in Calls(type, name))
         {
+            var m = call.Method;
             if (target == null && !m.IsStatic) continue;
-            var ps = m.GetParameters();
+            var ps = call.Parameters;
             if (ps.Length != args.Length) continue;
-            var converted = args.Length == 0 ? args : new object?[args.Length];
+            // Arguments that already fit go through as they are: a call made every frame or every
+            // contact with the right types allocates no array of its own.
+            var converted = args;
             bool ok = true;
             for (int i = 0; i < args.Length && ok; i++)
-                ok = TryConvert(args[i], ps[i].ParameterType, out converted[i]);
+            {
+                ok = TryConvert(args[i], ps[i].ParameterType, out var value);
+                if (!ok || ReferenceEquals(value, args[i])) continue;
+                if (ReferenceEquals(converted, args)) converted = (object?[])args.Clone();
+                converted[i] = value;
+            }
             if (!ok) continue;
             try
             {
-                m.Invoke(m.IsStatic ? null : target, converted);
+                call.Invoke(m.IsStatic ? null : target, converted);
             }
             catch (TargetInvocationException e) when (e.InnerException != null)
             {
@@ -47,6 +56,56 @@ public static class MethodCalls
         }
         return false;
     }
+
+    /// <summary>
+    /// A method found by name, with its parameters read once (reading them allocates a copy each
+    /// time) and a compiled call made on its first use. Reflection's own invoke builds its fast path
+    /// on the second call, which would allocate in the middle of a race; this one allocates only the
+    /// first time, and never after.
+    /// </summary>
+    private sealed class Call
+    {
+        public readonly MethodInfo Method;
+        public readonly ParameterInfo[] Parameters;
+        private Action<object?, object?[]>? _compiled;
+        private readonly bool _compilable;
+
+        public Call(MethodInfo method)
+        {
+            Method = method;
+            Parameters = method.GetParameters();
+            _compilable = !method.ContainsGenericParameters && method.DeclaringType is { IsByRefLike: false }
+                && Array.TrueForAll(Parameters, p => !p.ParameterType.IsByRef && !p.ParameterType.IsPointer && !p.ParameterType.IsByRefLike)
+                && !method.ReturnType.IsByRef && !method.ReturnType.IsByRefLike;
+        }
+
+        public void Invoke(object? target, object?[] args)
+        {
+            if (!_compilable)
+            {
+                Method.Invoke(target, args);
+                return;
+            }
+            (_compiled ??= Compile())(target, args);
+        }
+
+        private Action<object?, object?[]> Compile()
+        {
+            var target = Expression.Parameter(typeof(object), "target");
+            var args = Expression.Parameter(typeof(object?[]), "args");
+            var parameters = new Expression[Parameters.Length];
+            for (int i = 0; i < Parameters.Length; i++)
+                parameters[i] = Expression.Convert(Expression.ArrayIndex(args, Expression.Constant(i)), Parameters[i].ParameterType);
+            var self = Method.IsStatic ? null : Expression.Convert(target, Method.DeclaringType!);
+            Expression body = Expression.Call(self, Method, parameters);
+            return Expression.Lambda<Action<object?, object?[]>>(body, target, args).Compile();
+        }
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), Call[]> CallCache = new();
+
+    private static Call[] Calls(Type type, string name) =>
+        CallCache.GetOrAdd((type, name), static key => Array.ConvertAll(Find(key.Item1, key.Item2), m => new Call(m)));
 
     public static bool TryConvert(object? value, Type to, out object? result)
     {

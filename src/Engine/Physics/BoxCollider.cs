@@ -18,6 +18,7 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
         var s = AbsScale(_size * scale);
-        return new ColliderBox(this, new JVector(MathF.Max(s.X, 1e-3f), MathF.Max(s.Y, 1e-3f), MathF.Max(s.Z, 1e-3f)));
+        var size = new Vector3(MathF.Max(s.X, 1e-3f), MathF.Max(s.Y, 1e-3f), MathF.Max(s.Z, 1e-3f));
+        return Reuse(size, static (c, v) => new ColliderBox(c, v.ToJ()));
     }
 }

@@ -29,6 +29,6 @@ public sealed class CapsuleCollider : Collider
         var s = AbsScale(scale);
         float r = MathF.Max(MathF.Abs(_radius) * MathF.Max(s.X, s.Z), 1e-3f);
         float h = MathF.Abs(_height) * s.Y;
-        return new ColliderCapsule(this, r, MathF.Max(0f, h - 2f * r));
+        return Reuse(new Vector3(r, MathF.Max(0f, h - 2f * r), 0f), static (c, v) => new ColliderCapsule(c, v.X, v.Y));
     }
 }

@@ -84,6 +84,22 @@ public abstract class Collider : Behaviour
     /// <summary>The primitive shape in the collider's own frame, scaled by its node's world scale.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
+    // The shapes built for this collider last time, kept for its next enabling: a car sent again or
+    // a rider's limbs going limp must not build them anew. Reused only while no body holds them.
+    internal RigidBodyShape? LastPrimitive;
+    internal Vector3 LastPrimitiveSize;
+    internal ColliderShape? LastPlaced;
+
+    /// <summary>The primitive of these dimensions: the last one built when it fits and is free, else a new one.</summary>
+    internal T Reuse<T>(Vector3 size, Func<Collider, Vector3, T> build) where T : RigidBodyShape
+    {
+        if (LastPrimitive is T last && last.RigidBody == null && LastPrimitiveSize == size) return last;
+        var made = build(this, size);
+        LastPrimitive = made;
+        LastPrimitiveSize = size;
+        return made;
+    }
+
     private void ShapeChanged()
     {
         if (Registered) Owner.World?.Physics.MarkColliderDirty(this);
@@ -95,6 +111,11 @@ public abstract class Collider : Behaviour
     protected internal override void OnEnable() => Owner.World?.Physics.AddCollider(this);
 
     protected internal override void OnDisable() => Owner.World?.Physics.RemoveCollider(this);
+
+    /// <summary>A static collider's carrier kept while it is switched off; see PhysicsWorld.Detach.</summary>
+    internal Jitter2.Dynamics.RigidBody? ParkedCarrier;
+
+    protected internal override void OnDestroy() => Owner.World?.Physics.ForgetParked(this);
 
     internal static Vector3 AbsScale(Vector3 s) => new(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
 }

@@ -13,12 +13,16 @@ namespace LaneRush.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private bool _structureDirty;
+    // Simulation bodies kept, shapeless, for bodies and static colliders switched off (see Park).
+    private int _parked;
     private readonly List<SceneObject> _reparented = new();
 
     internal void AddBody(RigidBody rb)
     {
         if (rb.Body != null) return;
-        rb.Bind(Jitter.CreateRigidBody(), this);
+        // A body switched on again takes back the simulation body it had (see RemoveBody).
+        var body = Unpark(ref rb.Parked) ?? Jitter.CreateRigidBody();
+        rb.Bind(body, this);
         _bodies.Add(rb);
         _structureDirty = true;
     }
@@ -37,9 +41,52 @@ public sealed partial class PhysicsWorld
             if (_wheels[i].AttachedBody == rb) _wheels[i].AttachedBody = null;
         var body = rb.Body;
         rb.Unbind();
-        _jitter!.Remove(body);
+        if (rb.IsDestroyed || rb.Owner.IsDestroyed) _jitter!.Remove(body);
+        else Park(rb, body);
         _bodies.Remove(rb);
         _structureDirty = true;
+    }
+
+    /// <summary>
+    /// A body switched off (a car leaving play, a part put away) keeps its simulation body for its
+    /// next switching on, so sending it again allocates nothing: without shapes, still and static,
+    /// it touches nothing and costs the step nothing. It goes for good when its behaviour does.
+    /// </summary>
+    private void Park(RigidBody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        _parked++;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
+        rb.Parked = body;
+    }
+
+    /// <summary>Takes a parked simulation body back; null when there is none (or it belonged to a world since disposed).</summary>
+    private Jitter2.Dynamics.RigidBody? Unpark(ref Jitter2.Dynamics.RigidBody? parked)
+    {
+        var body = parked;
+        parked = null;
+        if (body == null || !ReferenceEquals(body.World, Jitter)) return null;
+        _parked--;
+        return body;
+    }
+
+    internal void ForgetParked(Collider c)
+    {
+        var body = c.ParkedCarrier;
+        c.ParkedCarrier = null;
+        if (body == null || _jitter == null || !ReferenceEquals(body.World, _jitter)) return;
+        _parked--;
+        _jitter.Remove(body);
+    }
+
+    internal void ForgetParked(RigidBody rb)
+    {
+        var body = rb.Parked;
+        rb.Parked = null;
+        if (body == null || _jitter == null || !ReferenceEquals(body.World, _jitter)) return;
+        _parked--;
+        _jitter.Remove(body);
     }
 
     internal void AddCollider(Collider c)
@@ -190,7 +237,8 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var body = Jitter.CreateRigidBody();
+            // A static collider switched on again takes back its parked carrier (see Detach).
+            var body = Unpark(ref c.ParkedCarrier) ?? Jitter.CreateRigidBody();
             body.Tag = c;
             body.MotionType = MotionType.Static;
             body.AddShape(primitive, MassInertiaUpdateMode.Preserve);
@@ -213,7 +261,14 @@ public sealed partial class PhysicsWorld
     {
         bool unturned = MathF.Abs(turn.W) > 0.999999f;
         if (offset.LengthSquared() < 1e-12f && unturned) return primitive;
-        return new ColliderShape(c, primitive, offset.ToJ(), JitterMath.ToJMatrix(turn));
+        var matrix = JitterMath.ToJMatrix(turn);
+        // The placement built last time, when it wraps this primitive the same way and no body holds it.
+        if (c.LastPlaced is { RigidBody: null } last && ReferenceEquals(last.OriginalShape, primitive) && last.Transformation.Equals(matrix))
+        {
+            last.Translation = offset.ToJ();
+            return last;
+        }
+        return c.LastPlaced = new ColliderShape(c, primitive, offset.ToJ(), matrix);
     }
 
     private void Detach(Collider c)
@@ -229,7 +284,15 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            _jitter!.Remove(c.Carrier);
+            // A static collider switched off keeps its carrier, shapeless, for its next switching on
+            // (a car sent again allocates nothing); it goes for good with the collider.
+            if (c.IsDestroyed || c.Owner.IsDestroyed) _jitter!.Remove(c.Carrier);
+            else
+            {
+                if (c.Shape != null) c.Carrier.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                c.ParkedCarrier = c.Carrier;
+                _parked++;
+            }
             _statics.Remove(c);
         }
         c.Shape = null;

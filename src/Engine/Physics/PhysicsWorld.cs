@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Bodies in the simulation, static colliders' own bodies included.</summary>
-    public int SimulatedBodyCount => _jitter == null ? 0 : _jitter.RigidBodies.Count - 1;
+    public int SimulatedBodyCount => _jitter == null ? 0 : _jitter.RigidBodies.Count - 1 - _parked;
 
     /// <summary>Rigid bodies of live, active objects.</summary>
     public IReadOnlyList<RigidBody> Bodies => _bodies;
@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (_jitter != null) return _jitter;
             _jitter = new JWorld { Gravity = _gravity.ToJ() };
+            SimulationPools.Fill(_jitter);
             _filters.Inner = _jitter.NarrowPhaseFilter;
             _jitter.NarrowPhaseFilter = _filters;
             _jitter.BroadPhaseFilter = _filters;
@@ -165,5 +166,6 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _jitter?.Dispose();
         _jitter = null;
+        _parked = 0;
     }
 }

@@ -239,5 +239,10 @@ public sealed partial class RigidBody : Behaviour
 
     protected internal override void OnDisable() => Owner.World?.Physics.RemoveBody(this);
 
+    /// <summary>The simulation body kept while this one is switched off; see PhysicsWorld.RemoveBody.</summary>
+    internal Jitter2.Dynamics.RigidBody? Parked;
+
+    protected internal override void OnDestroy() => Owner.World?.Physics.ForgetParked(this);
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

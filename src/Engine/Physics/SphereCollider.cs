@@ -18,6 +18,6 @@ public sealed class SphereCollider : Collider
     {
         var s = AbsScale(scale);
         float r = MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        return new ColliderSphere(this, MathF.Max(r, 1e-3f));
+        return Reuse(new Vector3(MathF.Max(r, 1e-3f), 0f, 0f), static (c, v) => new ColliderSphere(c, v.X));
     }
 }

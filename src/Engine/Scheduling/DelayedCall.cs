@@ -2,12 +2,24 @@ using LaneRush.Engine.Core;
 
 namespace LaneRush.Engine.Scheduling;
 
-/// <summary>A pending call of a behaviour's method by name, due at a moment of game time.</summary>
-public sealed class DelayedCall
+/// <summary>
+/// A handle on a pending call of a behaviour's method by name, due at a moment of game time. The
+/// calls themselves are kept in reused slots (a reset or a crash schedules several, and each used to
+/// cost an allocation); a handle kept after its call ran or was cancelled no longer reaches the
+/// slot, so cancelling it then does nothing, whatever the slot holds now.
+/// </summary>
+public readonly struct DelayedCall
 {
-    internal DelayedCall(Behaviour target, string method, float due)
+    private readonly DelayedCallSlot? _slot;
+    private readonly int _generation;
+
+    internal DelayedCall(DelayedCallSlot slot)
     {
-        Target = target; Method = method; Due = due;
+        _slot = slot;
+        _generation = slot.Generation;
+        Target = slot.Target;
+        Method = slot.Method;
+        Due = slot.Due;
     }
 
     public Behaviour Target { get; }
@@ -16,8 +28,36 @@ public sealed class DelayedCall
     /// <summary>Game time (seconds since start-up) at which the call runs.</summary>
     public float Due { get; }
 
-    public bool IsCancelled { get; private set; }
-    public bool HasRun { get; internal set; }
+    private bool Current => _slot != null && _slot.Generation == _generation;
 
-    public void Cancel() => IsCancelled = true;
+    /// <summary>True while the call still waits to run (not run, not cancelled, its behaviour not destroyed).</summary>
+    public bool IsPending => Current && _slot!.Waiting;
+
+    public void Cancel()
+    {
+        if (Current) _slot!.IsCancelled = true;
+    }
+}
+
+/// <summary>One reused slot of <see cref="DelayedCalls"/>; its generation moves on each time it is reused.</summary>
+internal sealed class DelayedCallSlot
+{
+    public Behaviour Target = null!;
+    public string Method = "";
+    public float Due;
+    public bool IsCancelled;
+    public bool HasRun;
+    public int Generation;
+
+    public bool Waiting => !IsCancelled && !HasRun && !Target.IsDestroyed;
+
+    public void Reset(Behaviour target, string method, float due)
+    {
+        Generation++;
+        Target = target;
+        Method = method;
+        Due = due;
+        IsCancelled = false;
+        HasRun = false;
+    }
 }

@@ -10,7 +10,9 @@ namespace LaneRush.Engine.Scheduling;
 /// </summary>
 public sealed class DelayedCalls
 {
-    private readonly List<DelayedCall> _pending = new();
+    // Slots are reused: a call that ran or was cancelled goes back to the free ones.
+    private readonly List<DelayedCallSlot> _pending = new(64);
+    private readonly Stack<DelayedCallSlot> _free = new(64);
 
     private readonly Clock _clock;
 
@@ -22,15 +24,16 @@ public sealed class DelayedCalls
     {
         if (!MethodCalls.Has(target, method))
             Log.Warn($"delayed call of '{method}' on {target}: no such method");
-        var call = new DelayedCall(target, method, _clock.FrameTime + MathF.Max(0f, seconds));
-        _pending.Add(call);
-        return call;
+        var slot = _free.Count > 0 ? _free.Pop() : new DelayedCallSlot();
+        slot.Reset(target, method, _clock.FrameTime + MathF.Max(0f, seconds));
+        _pending.Add(slot);
+        return new DelayedCall(slot);
     }
 
     internal void Cancel(Behaviour target, string? method)
     {
         foreach (var c in _pending)
-            if (c.Target == target && (method == null || c.Method == method)) c.Cancel();
+            if (c.Target == target && (method == null || c.Method == method)) c.IsCancelled = true;
     }
 
     internal bool IsPending(Behaviour target, string method)
@@ -52,8 +55,27 @@ public sealed class DelayedCalls
             if (c.Target.IsDestroyed) continue;
             MethodCalls.TryInvoke(c.Target, c.Method, Array.Empty<object?>());
         }
-        _pending.RemoveAll(static c => c.IsCancelled || c.HasRun || c.Target.IsDestroyed);
+        int keep = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var c = _pending[i];
+            if (c.Waiting) _pending[keep++] = c;
+            else
+            {
+                c.Reset(null!, "", 0f);
+                _free.Push(c);
+            }
+        }
+        _pending.RemoveRange(keep, _pending.Count - keep);
     }
 
-    internal void Clear() => _pending.Clear();
+    internal void Clear()
+    {
+        foreach (var c in _pending)
+        {
+            c.Reset(null!, "", 0f);
+            _free.Push(c);
+        }
+        _pending.Clear();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using LaneRush.Engine.Timing;
 
 namespace LaneRush.Engine.Scheduling;
@@ -14,11 +15,25 @@ public sealed class Wait
 
     private Wait(float duration, bool real) { Duration = duration; Real = real; }
 
+    // A wait holds nothing but its length, so routines that pause for the same few lengths over and
+    // over (a blink, a countdown, a typing effect) share one instance each and a yield allocates
+    // nothing. The set is capped so a routine waiting a fresh length every time cannot grow it.
+    // Concurrent: test worlds may run side by side.
+    private const int MostShared = 1024;
+    private static readonly ConcurrentDictionary<float, Wait> Game = new(), RealTime = new();
+
     /// <summary>Waits this many seconds of game (scaled) time.</summary>
-    public static Wait Seconds(float seconds) => new(seconds, false);
+    public static Wait Seconds(float seconds) => Shared(Game, seconds, false);
 
     /// <summary>Waits this many seconds of real time, whatever the time scale.</summary>
-    public static Wait RealSeconds(float seconds) => new(seconds, true);
+    public static Wait RealSeconds(float seconds) => Shared(RealTime, seconds, true);
+
+    private static Wait Shared(ConcurrentDictionary<float, Wait> set, float seconds, bool real)
+    {
+        if (set.TryGetValue(seconds, out var wait)) return wait;
+        wait = new Wait(seconds, real);
+        return set.Count < MostShared ? set.GetOrAdd(seconds, wait) : wait;
+    }
 
     internal float Deadline(Clock clock, out bool real)
     {

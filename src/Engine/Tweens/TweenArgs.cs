@@ -12,33 +12,63 @@ namespace LaneRush.Engine.Tweens;
 public sealed class TweenArgs
 {
     private readonly List<KeyValuePair<string, object?>> _items = new();
+    // Numbers set as floats stay unboxed beside their item (a fresh lane's z, a random run time):
+    // a request set up again each time allocates nothing, whatever the values. They are boxed only
+    // if someone asks for the argument as an object.
+    private readonly List<float> _numbers = new();
+    private readonly List<bool> _unboxed = new();
 
     public int Count => _items.Count;
 
-    public IReadOnlyList<KeyValuePair<string, object?>> Items => _items;
+    public IReadOnlyList<KeyValuePair<string, object?>> Items
+    {
+        get
+        {
+            for (int i = 0; i < _items.Count; i++) Box(i);
+            return _items;
+        }
+    }
+
+    /// <summary>The name of the i-th argument, as it was set.</summary>
+    internal string KeyAt(int i) => _items[i].Key;
 
     /// <summary>Sets an argument, replacing any earlier value under the same name in another case.</summary>
-    public TweenArgs Set(string name, object? value)
+    public TweenArgs Set(string name, object? value) => Put(name, value, 0f, unboxed: false);
+
+    private TweenArgs Put(string name, object? value, float number, bool unboxed)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         int i = IndexOf(name);
-        if (i >= 0) _items[i] = new(name, value);
-        else _items.Add(new(name, value));
+        if (i >= 0)
+        {
+            _items[i] = new(name, value);
+            _numbers[i] = number;
+            _unboxed[i] = unboxed;
+        }
+        else
+        {
+            _items.Add(new(name, value));
+            _numbers.Add(number);
+            _unboxed.Add(unboxed);
+        }
         return this;
     }
 
-    // Numbers and flags are kept boxed, as any other argument; the boxes of the values a game asks
-    // for again and again (a lane's z, a speed, "islocal") are shared, so a request set up again
-    // each lane step allocates nothing. Concurrent: test worlds may run side by side.
+    private void Box(int i)
+    {
+        if (!_unboxed[i]) return;
+        _items[i] = new(_items[i].Key, _numbers[i]);
+        _unboxed[i] = false;
+    }
+
+    // Whole numbers and flags are kept boxed, as any other argument; the boxes of the values a game
+    // asks for again and again are shared. Concurrent: test worlds may run side by side.
     private const int MostSharedBoxes = 1024;
     private static readonly object True = true, False = false;
-    private static readonly ConcurrentDictionary<float, object> FloatBoxes = new();
     private static readonly ConcurrentDictionary<int, object> IntBoxes = new();
 
     /// <summary>Sets a number, as <see cref="Set(string, object)"/>.</summary>
-    public TweenArgs Set(string name, float value) =>
-        Set(name, FloatBoxes.TryGetValue(value, out var box) ? box
-            : FloatBoxes.Count < MostSharedBoxes ? FloatBoxes.GetOrAdd(value, static v => v) : value);
+    public TweenArgs Set(string name, float value) => Put(name, null, value, unboxed: true);
 
     /// <summary>Sets a whole number, as <see cref="Set(string, object)"/>.</summary>
     public TweenArgs Set(string name, int value) =>
@@ -52,6 +82,8 @@ public sealed class TweenArgs
     public TweenArgs Clear()
     {
         _items.Clear();
+        _numbers.Clear();
+        _unboxed.Clear();
         return this;
     }
 
@@ -60,6 +92,7 @@ public sealed class TweenArgs
     public bool TryGet(string name, out object? value)
     {
         int i = IndexOf(name);
+        if (i >= 0) Box(i);
         value = i >= 0 ? _items[i].Value : null;
         return i >= 0;
     }
@@ -68,13 +101,26 @@ public sealed class TweenArgs
     public bool TryGetFloat(string name, out float value)
     {
         value = 0f;
-        return TryGet(name, out var raw) && ToFloat(raw, out value);
+        int i = IndexOf(name);
+        if (i < 0) return false;
+        if (_unboxed[i])
+        {
+            value = _numbers[i];
+            return true;
+        }
+        return ToFloat(_items[i].Value, out value);
     }
 
     /// <summary>A flag: a bool, a number (non-zero is true) or the text "true"/"false".</summary>
     public bool TryGetBool(string name, out bool value)
     {
         value = false;
+        int at = IndexOf(name);
+        if (at >= 0 && _unboxed[at])
+        {
+            value = _numbers[at] != 0f;
+            return true;
+        }
         if (!TryGet(name, out var raw)) return false;
         switch (raw)
         {

@@ -82,9 +82,8 @@ public readonly record struct TweenRequest
         bool hasParams = args.TryGet("oncompleteparams", out completeParams);
         args.TryGet("oncomplete", out var complete);
 
-        // Indexed, not foreach: the list is seen through an interface, whose enumerator would be boxed.
-        var items = args.Items;
-        for (int i = 0; i < items.Count; i++) CheckKnown(items[i].Key, kind);
+        // Indexed by name, not through the items: reading those would box the numbers kept unboxed.
+        for (int i = 0; i < args.Count; i++) CheckKnown(args.KeyAt(i), kind);
 
         return new TweenRequest
         {

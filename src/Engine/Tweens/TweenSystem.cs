@@ -14,11 +14,20 @@ namespace LaneRush.Engine.Tweens;
 /// </summary>
 public sealed class TweenSystem
 {
-    private readonly List<RunningTween> _active = new();
-    private readonly Stack<RunningTween> _pool = new();
-    private List<Completion> _completions = new();
-    private List<Completion> _calling = new();
-    private readonly List<Behaviour> _receivers = new();
+    // Sized (and the pool filled) up front for a busy level: a burst of tweens in play, a wave of
+    // cars sliding in at once, must not grow anything mid-level.
+    private const int Roomy = 64;
+    private readonly List<RunningTween> _active = new(Roomy);
+    private readonly Stack<RunningTween> _pool = new(Roomy);
+    private List<Completion> _completions = new(Roomy);
+    private List<Completion> _calling = new(Roomy);
+    private readonly List<Behaviour> _receivers = new(16);
+    private readonly object?[] _oneArg = new object?[1];
+
+    public TweenSystem()
+    {
+        for (int i = 0; i < Roomy; i++) _pool.Push(new RunningTween());
+    }
 
     private readonly record struct Completion(SceneObject Target, string Method, bool HasParams, object? Params);
 
@@ -180,12 +189,19 @@ public sealed class TweenSystem
             {
                 var b = _receivers[k];
                 if (b.IsDestroyed) continue;
-                var args = c.HasParams ? new[] { c.Params } : Array.Empty<object?>();
+                // One array for every completion's parameter: the call reads it before the next one is set.
+                object?[] args = Array.Empty<object?>();
+                if (c.HasParams)
+                {
+                    _oneArg[0] = c.Params;
+                    args = _oneArg;
+                }
                 answered |= MethodCalls.TryInvoke(b, c.Method, args);
             }
             if (!answered) Log.Warn($"tween completion '{c.Method}' on {c.Target.Name}: no behaviour has it");
         }
         _calling.Clear();
         _receivers.Clear();
+        _oneArg[0] = null;
     }
 }

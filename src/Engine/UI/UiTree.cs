@@ -10,8 +10,10 @@ namespace LaneRush.Engine.UI;
 /// </summary>
 internal sealed class UiTree
 {
-    public readonly List<Canvas> Canvases = new();
-    public readonly List<UiNode> Nodes = new();
+    // Sized for the busiest screen up front: a HUD that appears at the race's start, or a pop-up
+    // over it, must not grow the lists mid-race.
+    public readonly List<Canvas> Canvases = new(32);
+    public readonly List<UiNode> Nodes = new(512);
     public float Scale = 1f;
 
     public void Build(UiSystem ui, Vector2 screen)

@@ -66,7 +66,7 @@ public sealed class CarAI : Behaviour, IBulletContact
         // One mover serves every run of the car: set up afresh before it wakes, its first move is the
         // approach itself, as a newly added mover's would be, and sending a car allocates nothing.
         if (_mover == null)
-            _mover = Owner.Add<moveTween>(m => Approach(m, endZ));
+            _mover = AddMover(endZ);
         else
         {
             Approach(_mover, endZ);
@@ -77,6 +77,10 @@ public sealed class CarAI : Behaviour, IBulletContact
         _weavePending = true;
         activeAIPersons();
     }
+
+    // Its own method: a lambda over endZ written inline would make its closure on every enabling,
+    // whichever branch runs.
+    private moveTween AddMover(float endZ) => Owner.Add<moveTween>(m => Approach(m, endZ));
 
     private void Approach(moveTween m, float endZ)
     {

@@ -105,12 +105,16 @@ public partial class gameControler
     /// <summary>Counts the reward texts up by one a frame until they show the coins paid.</summary>
     public IEnumerator addScoreSlowly()
     {
-        yield return Wait.Seconds(0.001f);
-        score++;
-        string text = score >= 0 && score < ScoreTexts.Length ? ScoreTexts[score] : score.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        for (int i = 0; i < rewardText.Length && i < 2; i++)
-            if (rewardText[i] != null) rewardText[i].Value = text;
-        if (score <= WinReward - 1) StartRoutine(addScoreSlowly());
+        // One routine counts all the way up (rather than one routine per coin), so the count-up
+        // under the result pop-up allocates nothing a frame.
+        do
+        {
+            yield return Wait.Seconds(0.001f);
+            score++;
+            string text = score >= 0 && score < ScoreTexts.Length ? ScoreTexts[score] : score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            for (int i = 0; i < rewardText.Length && i < 2; i++)
+                if (rewardText[i] != null) rewardText[i].Value = text;
+        } while (score <= WinReward - 1);
     }
 
     /// <summary>The deciding behaviour has set <see cref="gameOver"/>: a shake now, the loss pop-up in 2 s.</summary>

@@ -1,7 +1,5 @@
-using System.Collections;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Scheduling;
 using LaneRush.Engine.Tweens;
 
 namespace LaneRush.Game;
@@ -19,24 +17,35 @@ public sealed class setMaterialTransparent : Behaviour
     /// <summary>Blink routines started since the last enabling; only the first one blinks.</summary>
     public int counter;
 
+    // The blink runs on the frame step rather than as a routine: a reset enables this on every part
+    // of the rider at once, and a routine each would allocate on every reset.
+    private int _phase = -1;      // the phase showing now (0 to 6), -1 when not blinking
+    private float _phaseEnds;     // game time at which it ends
+
     protected override void OnEnable()
     {
         counter = 0;
         mesh = Owner.Get<MeshRenderer>();
-        StartRoutine(blink());
+        counter++;
+        _phase = 0;
+        SetShown(false);
+        _phaseEnds = Clock.FrameTime + BlinkPhase;
     }
 
-    private IEnumerator blink()
+    protected override void OnFrame()
     {
-        counter++;
-        if (counter > 1) yield break;
-        for (int i = 0; i < 7; i++)
+        if (_phase < 0 || Clock.FrameTime < _phaseEnds - 1e-5f) return;
+        _phase++;
+        if (_phase < 7)
         {
-            SetShown(i % 2 == 1);
-            yield return Wait.Seconds(BlinkPhase);
+            SetShown(_phase % 2 == 1);
+            _phaseEnds = Clock.FrameTime + BlinkPhase;
+            return;
         }
+        _phase = -1;
         SetShown(true);
-        StartRoutine(blink());
+        // Counted as the second blink of the old routine form was, which ended at once.
+        counter++;
     }
 
     private void SetShown(bool on)
@@ -47,6 +56,7 @@ public sealed class setMaterialTransparent : Behaviour
     protected override void OnDisable()
     {
         // A blink cut short must not leave the rider invisible.
+        _phase = -1;
         SetShown(true);
     }
 

@@ -43,11 +43,26 @@ public sealed class BookReadingScript : Behaviour
     {
         yield return Wait.Seconds(waitTime1);
         string chosen = text >= 0 && text < story.Length ? story[text] : "";
-        foreach (char ch in chosen)
+        // Every stage of the typed line is made before the first letter, so the typing itself
+        // allocates nothing while the race starts; a label changed by someone else meanwhile is
+        // typed onto as it stands.
+        string[]? stages = null;
+        int from = 0;
+        for (int k = 0; k < chosen.Length; k++)
         {
             // The controller is looked up at start, which runs after the first enabling.
             var label = (GameControler ??= FindFirst<gameControler>())?.storyText;
-            if (label != null) label.Value += ch;
+            if (label != null)
+            {
+                if (stages == null)
+                {
+                    from = k;
+                    stages = new string[chosen.Length - k];
+                    for (int j = 0; j < stages.Length; j++) stages[j] = string.Concat(label.Value, chosen.AsSpan(k, j + 1));
+                }
+                string? expected = k == from ? null : stages[k - from - 1];
+                label.Value = expected == null || label.Value == expected ? stages[k - from] : label.Value + chosen[k];
+            }
             Count += 1;
             yield return Wait.Seconds(waitTime2);
         }

@@ -45,9 +45,7 @@ public sealed class BikeAI : Behaviour
     public float nextLaneChange { get; private set; }
 
     private readonly TweenArgs _laneArgs = new();
-    // The lane step's arguments boxed once: a boxed value per step would allocate every few seconds.
-    private readonly object[] _laneZ = new object[4];
-    private float[]? _boxedLanes;
+    // The lane step's speed and flag boxed once (the lane's z goes in as a number, kept unboxed).
     private static readonly object BoxedSpeed = (int)LaneStepSpeed, BoxedTrue = true;
     private RigidBody? _body;
 
@@ -59,7 +57,6 @@ public sealed class BikeAI : Behaviour
         counter1 = OpponentRules.StartLane(Node.Position.Z, counter1);
         TimeLimit = FirstWait;
         rand = 0;
-        if (Lanes is { } lanes) BoxLanes(lanes);
         CallLater(nameof(startAIRace), HoldTime);
         ScheduleLaneChange();
     }
@@ -160,19 +157,12 @@ public sealed class BikeAI : Behaviour
         var lanes = Lanes;
         if (lanes == null) return;
         // The same step as the player's, without its completion call: a later step simply replaces it.
-        if (!ReferenceEquals(_boxedLanes, lanes) || !lanes[counter1].Equals(_laneZ[counter1])) BoxLanes(lanes);
         _laneArgs.Clear()
-            .Set("z", _laneZ[counter1])
+            .Set("z", lanes[counter1])
             .Set("speed", BoxedSpeed)
             .Set("islocal", BoxedTrue)
             .Set("easetype", "linear");
         Tween.MoveTo(Owner, _laneArgs);
-    }
-
-    private void BoxLanes(float[] lanes)
-    {
-        for (int i = 0; i < _laneZ.Length && i < lanes.Length; i++) _laneZ[i] = lanes[i];
-        _boxedLanes = lanes;
     }
 
     /// <summary>

@@ -30,7 +30,8 @@ public sealed class BrakePoint : Behaviour
             if (speed > EntrySpeed) body.Velocity = v * (EntrySpeed / speed);
         }
         // The racer's speed control, when it carries one, holds the cap and shows the wheel dust.
-        _args[0] = resetTime;
+        // The box is kept while the time stays the same, so a racer entering allocates nothing.
+        if (_args[0] is not float boxed || boxed != resetTime) _args[0] = resetTime;
         entering.Call("changeSpped", _args);
     }
 }

@@ -116,13 +116,16 @@ public sealed class FinishPoint : Behaviour
             {
                 var field = LaneDriverFlag(behaviours[i].GetType());
                 if (field == null) continue;
-                field.SetValue(behaviours[i], true);
+                field.SetValue(behaviours[i], BoxedTrue);
                 return;
             }
         }
     }
 
     private static readonly Dictionary<Type, FieldInfo?> Flags = new();
+
+    // One box for the switch's value, so a racer crossing the line allocates nothing.
+    private static readonly object BoxedTrue = true;
 
     /// <summary>
     /// An AI racer's lane driver is the behaviour with a public "stopAccel" switch; it is found by that

@@ -225,12 +225,17 @@ public class ShootingLevelTests
         Assert.False(wreck.flying);
     }
 
-    [Fact(Skip = "Still allocating in the engine: a body or collider switched on is built anew in the physics world (about 1 KB a car sent), a tween request (96 B), a sound played (40 B) and a contact event (a wreck landing)")]
+    [Fact]
     public void A_whole_wave_with_spawns_hits_wrecks_and_return_fire_allocates_nothing()
     {
         using var host = ShootingStage.Start(15);
         var bot = new ShooterBot(host);
         var gm = GameManager.Instance;
+        // The bot shoots cars down before they arrive; firing from the approach makes sure the wave
+        // has return fire too (enemy bullets from their pool, their hits on the player's car).
+        var guns = host.World.Objects.Select(o => o.Get<EnemyGun>()).OfType<EnemyGun>().ToList();
+        Assert.NotEmpty(guns);
+        foreach (var gun in guns) gun.approachRange = 200f;
         for (int i = 0; i < 60 * 200 && gm.WaveCounter < 3; i++) bot.Step();
         var enemyShots = host.Driver.Find("EnemyBullets")!.Get<BulletPool>()!;
         int sent = gm.enemyGenetationCounter, dead = gm.enemyDeadCounter, shots = enemyShots.Fired;
