@@ -46,6 +46,26 @@ internal sealed class GameRun : IDisposable
         Window = Xdotool("search", "--sync", "--pid", _process.Id.ToString(), "--name", "^LaneRush$").Split('\n')[0];
     }
 
+    /// <summary>
+    /// Saves what the private display shows as a PNG into the folder named by LANERUSH_SHOTS, when
+    /// it is set, so a run can be looked at afterwards; otherwise does nothing.
+    /// </summary>
+    public void Shot(string name)
+    {
+        string? dir = Environment.GetEnvironmentVariable("LANERUSH_SHOTS");
+        string? import = PlayerInputTests.Tool("import");
+        if (string.IsNullOrEmpty(dir) || import == null) return;
+        Directory.CreateDirectory(dir);
+        var psi = new ProcessStartInfo(import) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = _screen.Name;
+        foreach (var a in new[] { "-window", "root", Path.Combine(dir, name + ".png") }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.WaitForExit(10000);
+    }
+
+    /// <summary>Pointer robot commands as they stand (mousedown 1, mousemove x y, ...), on this run's display.</summary>
+    public string Pointer(params string[] args) => Xdotool(args);
+
     public string Errors { get { lock (_stderr) return string.Join(" | ", _stderr.TakeLast(5)); } }
 
     private static string Centre(string button) => button + "/UiRect.ScreenRect.Centre";
