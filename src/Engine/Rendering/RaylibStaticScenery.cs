@@ -42,7 +42,7 @@ internal sealed class RaylibStaticScenery : IDisposable
 
     internal sealed class Batch
     {
-        public readonly long Key;
+        public long Key;
         public readonly List<Tracked> Members = new();
         public readonly RaylibSceneBuffer Buffer = new(1024, 8);
         public Vector3 Min, Max;
@@ -155,13 +155,32 @@ internal sealed class RaylibStaticScenery : IDisposable
         long key = ((long)(int)MathF.Floor(at.X / PatchSize) << 32) | (uint)(int)MathF.Floor(at.Z / PatchSize);
         if (!_byKey.TryGetValue(key, out var b))
         {
-            b = new Batch(key);
+            // Scenery that moves on for good (a track chunk leapfrogging ahead) leaves its old patches
+            // empty behind it: one of those takes the new patch, buffer and all, so a race of any
+            // length keeps the same few batches and makes none.
+            b = EmptyBatch();
+            if (b != null)
+            {
+                _byKey.Remove(b.Key);
+                b.Key = key;
+            }
+            else
+            {
+                b = new Batch(key);
+                _batches.Add(b);
+            }
             _byKey.Add(key, b);
-            _batches.Add(b);
         }
         b.Members.Add(t);
         b.Dirty = true;
         t.Batch = b;
+    }
+
+    private Batch? EmptyBatch()
+    {
+        for (int i = 0; i < _batches.Count; i++)
+            if (_batches[i].Members.Count == 0 && !_batches[i].Dirty) return _batches[i];
+        return null;
     }
 
     private static void Leave(Tracked t)
