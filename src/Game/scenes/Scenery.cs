@@ -9,17 +9,28 @@ namespace LaneRush.Game.Content;
 /// The environment set of a band of five levels: a start apron behind the line, two equal track
 /// chunks that leapfrog along the race (world -x) so the road never ends, and the far country that
 /// keeps level with the camera. Each chunk carries the road, its markings, a road bed to drive on,
-/// the band's roadside and a trigger over its far half that moves the other chunk ahead.
+/// the band's roadside (reaching on over the next chunk, see <see cref="Overhang"/>) and a trigger
+/// from <see cref="TriggerStart"/> to its end that moves the other chunk ahead.
 /// </summary>
 public static class Scenery
 {
     public const float ChunkLength = GroundGenerator.ChunkLength;
 
     /// <summary>
-    /// The leapfrog fires halfway into a chunk, so at that moment half a chunk lies behind and one
-    /// and a half ahead; the chunk that moves is then more than this far behind the player.
+    /// How far into a chunk its trigger begins. The camera looks ahead along the race from a little
+    /// behind the player, so the chunk left behind is out of view once the player is this far into the next.
     /// </summary>
-    public const float TriggerStart = ChunkLength / 2f;
+    public const float TriggerStart = 40f;
+
+    /// <summary>
+    /// How far a chunk's road and roadside reach on beyond its own length. The camera sees some 400
+    /// ahead; the repeat of the pattern every chunk length makes the overlap with the next chunk
+    /// exact (the same shapes in the same places), so the road is never seen to end or a tree to pop in.
+    /// </summary>
+    public const float Overhang = 260f;
+
+    /// <summary>How far the visible road of a chunk reaches from its origin along the race.</summary>
+    public const float VisibleLength = ChunkLength + Overhang;
 
     /// <summary>How far from the road the roadside reaches: close enough to stay out of view while a chunk moves.</summary>
     public const float FarthestPropZ = RaceTrack.RoadMinZ - 40f;
@@ -52,7 +63,7 @@ public static class Scenery
     {
         var chunk = new SceneObject(name);
         float midX = -ChunkLength / 2f;
-        Strip(chunk, look, midX, ChunkLength, dashed: true);
+        Strip(chunk, look, -VisibleLength / 2f, VisibleLength, dashed: true);
 
         var bed = new SceneObject("RoadBed", chunk) { Tag = "Road" };
         bed.Node.LocalPosition = new Vector3(midX, -0.5f, RaceTrack.RoadCentreZ);
@@ -66,15 +77,21 @@ public static class Scenery
         });
         chunk.Add<GroundGenerator>(g => g.nextPartDistance = ChunkLength);
 
-        // A fixed seed per band: the same band always looks the same, and both chunks alike.
+        // A fixed seed per band: the same band always looks the same, and both chunks alike. The
+        // pattern of one chunk length repeats into the overhang, landing exactly on the next chunk's own.
         var random = new Random(1000 + band);
+        var spots = new List<(float X, float Z, float Scale, float Yaw, float Height)>();
         for (float x = -4f; x > -ChunkLength + 4f; x -= 14f + (float)random.NextDouble() * 12f)
         {
             // Buildings stand back from the road so they frame the race instead of walling it in.
             float setBack = look.Props == PropKind.Towers ? 14f : 5f;
             float z = RaceTrack.RoadMinZ - setBack - (float)random.NextDouble() * 22f;
-            Prop(chunk, look, new Vector3(x, 0f, MathF.Max(z, FarthestPropZ)), random);
+            spots.Add((x, MathF.Max(z, FarthestPropZ), 0.8f + (float)random.NextDouble() * 0.6f, (float)random.NextDouble() * 360f, (float)random.NextDouble()));
         }
+        for (float offset = 0f; offset < VisibleLength; offset += ChunkLength)
+            foreach (var spot in spots)
+                if (spot.X - offset > -VisibleLength)
+                    Prop(chunk, look, new Vector3(spot.X - offset, 0f, spot.Z), spot.Scale, spot.Yaw, spot.Height);
         return chunk;
     }
 
@@ -99,11 +116,10 @@ public static class Scenery
                 Parts.Box(parent, $"LaneLine{lane}", new Vector3(midX, 0.005f, z), new Vector3(length, 0.02f, 0.12f), look.Line);
                 continue;
             }
-            // Dashes, a whole number of them per chunk, so the pattern runs on across the joins.
-            const int dashes = 22;
-            float pitch = length / dashes;
+            // Dashes, a whole number of them per chunk length, so the pattern runs on across the joins.
+            float pitch = ChunkLength / 22f;
             var line = Parts.Empty(parent, $"LaneLine{lane}", new Vector3(midX + length / 2f, 0.005f, z));
-            for (int i = 0; i < dashes; i++)
+            for (int i = 0; (i + 0.75f) * pitch <= length; i++)
                 Parts.Box(line, "Dash", new Vector3(-(i + 0.25f) * pitch, 0f, 0f), new Vector3(pitch * 0.5f, 0.02f, 0.12f), look.Line);
         }
     }
@@ -124,10 +140,9 @@ public static class Scenery
         }
     }
 
-    private static void Prop(SceneObject set, TrackLook p, Vector3 at, Random random)
+    private static void Prop(SceneObject set, TrackLook p, Vector3 at, float s, float yaw, float height)
     {
-        float s = 0.8f + (float)random.NextDouble() * 0.6f;
-        var prop = Parts.Empty(set, p.Props.ToString(), at, (float)random.NextDouble() * 360f);
+        var prop = Parts.Empty(set, p.Props.ToString(), at, yaw);
         switch (p.Props)
         {
             case PropKind.Trees:
@@ -151,7 +166,7 @@ public static class Scenery
                 Parts.Box(prop, "Pole", new Vector3(0, 2f, 0), new Vector3(0.2f, 4f, 0.2f), p.PropA);
                 break;
             case PropKind.Towers:
-                float h = 8f + (float)random.NextDouble() * 18f;
+                float h = 8f + height * 18f;
                 Parts.Box(prop, "Tower", new Vector3(0, h / 2f, 0), new Vector3(5f, h, 5f), p.PropA);
                 Parts.Box(prop, "Windows", new Vector3(0, h * 0.6f, 2.52f), new Vector3(3.6f, h * 0.5f, 0.05f), p.Glow);
                 break;

@@ -155,8 +155,8 @@ public class ChunkLeapfrogTests
             Assert.True(MathF.Abs(a - b) == L || MathF.Abs(MathF.Abs(a - b) - L) < 0.01f, $"the chunks parted at x {x}");
             if (x < 0f)
             {
-                Assert.True(x - front >= Scenery.TriggerStart - 3f, $"only {x - front} of road ahead at x {x}");
-                Assert.True(back - x >= Scenery.TriggerStart - 3f || x > -L, $"only {back - x} of road behind at x {x}");
+                Assert.True(x - front >= L / 2f - 3f, $"only {x - front} of road ahead at x {x}");
+                Assert.True(back - x >= L / 2f - 3f || x > -L, $"only {back - x} of road behind at x {x}");
             }
         }
         Assert.True(player.Node.Position.X < -7000f);

@@ -52,8 +52,11 @@ public class EnvironmentSetTests
         {
             body.Node.Position = new Vector3(x, 0.6f, RaceTrack.LaneZ(3));
             host.Driver.Step();
-            float front = MathF.Min(one.Node.Position.X, two.Node.Position.X) - L;
-            Assert.True(body.Node.Position.X - front > Scenery.TriggerStart - 10f, $"the road ends {body.Node.Position.X - front} ahead at {x}");
+            // The camera, 10 behind the player, sees some 400 ahead and a little way behind.
+            float front = MathF.Min(one.Node.Position.X, two.Node.Position.X) - Scenery.VisibleLength;
+            float back = MathF.Max(one.Node.Position.X, two.Node.Position.X);
+            Assert.True(x - front > 410f, $"the road ends {x - front} ahead at {x}");
+            Assert.True(back - x > Scenery.TriggerStart - 2f || x > -L, $"the road ends {back - x} behind at {x}");
             Assert.Equal(0f, one.Node.Position.Z);
             Assert.Equal(0f, two.Node.Position.Z);
         }
