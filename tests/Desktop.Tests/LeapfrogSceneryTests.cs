@@ -39,8 +39,15 @@ public sealed class LeapfrogSceneryTests
         }
     }
 
-    [WindowFact]
-    public void Strips_that_leapfrog_on_and_on_allocate_nothing_once_the_first_jumps_are_made()
+    /// <summary>
+    /// A strip marked as a still group settles back into its own batches, so once the frame's own
+    /// buffer has held a moving strip (the first lap) its jumps allocate nothing; unmarked strips
+    /// reuse the batches they left empty, which takes a few laps to grow each to the patches it meets.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(true, 2)]
+    [InlineData(false, 12)]
+    public void Strips_that_leapfrog_on_and_on_allocate_nothing(bool grouped, int warmUpJumps)
     {
         Traveller traveller = null!;
         var catalog = TestScenes.Single(s =>
@@ -50,6 +57,7 @@ public sealed class LeapfrogSceneryTests
             for (int k = 0; k < 2; k++)
             {
                 var strip = s.Add($"Strip{k}");
+                if (grouped) strip.Add<StillGroup>();
                 strip.Node.Position = new Vector3(-k * Length, 0f, 0f);
                 for (float x = 0f; x > -Length; x -= 10f)
                 {
@@ -68,8 +76,7 @@ public sealed class LeapfrogSceneryTests
         host.World.Clock.TargetFrameRate = 0;
         try
         {
-            // A few laps of the pair make every batch the journey needs and grow each to its size.
-            while (traveller.Jumps < 12) host.Frame();
+            while (traveller.Jumps < warmUpJumps) host.Frame();
             for (int i = 0; i < RaylibRenderer.StillFramesBeforeBatching + 5; i++) host.Frame();
             Assert.True(host.Renderer.BatchedObjects > 0, "the strips never settled into batches");
             int jumps = traveller.Jumps;

@@ -76,6 +76,8 @@ public static class Scenery
             c.Size = new Vector3(ChunkLength - TriggerStart, 4f, RaceTrack.RoadWidth + 2f);
         });
         chunk.Add<GroundGenerator>(g => g.nextPartDistance = ChunkLength);
+        // Batched by the chunk's own ground, so a leapfrog settles back into the same batches.
+        chunk.Add<StillGroup>();
 
         // A fixed seed per band: the same band always looks the same, and both chunks alike. The
         // pattern of one chunk length repeats into the overhang, landing exactly on the next chunk's own.

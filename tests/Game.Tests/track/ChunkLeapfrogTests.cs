@@ -161,4 +161,27 @@ public class ChunkLeapfrogTests
         }
         Assert.True(player.Node.Position.X < -7000f);
     }
+
+    [Fact]
+    public void Leapfrogs_with_their_rearms_allocate_nothing()
+    {
+        using var pair = new Pair();
+        // The chunks as the race builds them: a road bed and the trigger move with each jump.
+        foreach (var chunk in new[] { pair.One, pair.Two })
+        {
+            var bed = new SceneObject("RoadBed", chunk);
+            bed.Node.LocalPosition = new Vector3(-L / 2f, -0.5f, 8f);
+            pair.Host.World.Spawn(bed, chunk);
+            bed.Add<BoxCollider>(c => c.Size = new Vector3(L, 1f, 12f));
+        }
+        var player = pair.Racer("Player", 0f, speed: 60f);
+        pair.Racer("Enemy", 0f, speed: 60f).Node.Position = new Vector3(0f, 1f, 11f);
+        pair.Host.Driver.Step(60 * 12);   // 720 along: every pending re-arm and the first jumps done
+        float from = MathF.Min(pair.One.Node.Position.X, pair.Two.Node.Position.X);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pair.Host.Driver.Step(60 * 20);   // 1200 more: six jumps
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(MathF.Min(pair.One.Node.Position.X, pair.Two.Node.Position.X) <= from - 5 * L, "the chunks did not leapfrog");
+        Assert.Equal(0, allocated);
+    }
 }
