@@ -18,6 +18,9 @@ public sealed class GroundGenerator : Behaviour
     /// <summary>Kept for the scene's settings; the leapfrog always moves by <see cref="ChunkLength"/>.</summary>
     public float nextPartDistance;
     public string playerTag = "Player";
+
+    /// <summary>The part of a chunk's scenery that reaches on over the next chunk.</summary>
+    public const string OverhangName = "Overhang";
     public bool once;
 
     /// <summary>Seconds after any entry before the chunk may fire again.</summary>
@@ -63,6 +66,10 @@ public sealed class GroundGenerator : Behaviour
             var sibling = parent.GetChild(i);
             if (sibling.Name == name) continue;
             sibling.Node.Position = new Vector3(Node.Position.X - ChunkLength, 0f, 0f);
+            // The chunk in front shows the road on beyond its end; this one's would now only lie
+            // on top of the sibling's own, shape for shape, so it is put away.
+            sibling.FindChild(OverhangName)?.SetActive(true);
+            Owner.FindChild(OverhangName)?.SetActive(false);
             return;
         }
     }

@@ -47,6 +47,8 @@ public static class Scenery
         var second = BuildChunk(band, look, "2");
         second.Node.SetParent(track.Node, keepWorld: false);
         second.Node.LocalPosition = new Vector3(-ChunkLength, 0f, 0f);
+        // Only the chunk in front needs its overhang: the other's would lie on the front one's own road.
+        first.FindChild(GroundGenerator.OverhangName)!.SetActive(false);
         Horizon(set, band, look);
         return set;
     }
@@ -63,7 +65,9 @@ public static class Scenery
     {
         var chunk = new SceneObject(name);
         float midX = -ChunkLength / 2f;
-        Strip(chunk, look, -VisibleLength / 2f, VisibleLength, dashed: true);
+        Strip(chunk, look, midX, ChunkLength, dashed: true);
+        var overhang = Parts.Empty(chunk, GroundGenerator.OverhangName, Vector3.Zero);
+        Strip(overhang, look, -ChunkLength - Overhang / 2f, Overhang, dashed: true);
 
         var bed = new SceneObject("RoadBed", chunk) { Tag = "Road" };
         bed.Node.LocalPosition = new Vector3(midX, -0.5f, RaceTrack.RoadCentreZ);
@@ -93,7 +97,7 @@ public static class Scenery
         for (float offset = 0f; offset < VisibleLength; offset += ChunkLength)
             foreach (var spot in spots)
                 if (spot.X - offset > -VisibleLength)
-                    Prop(chunk, look, new Vector3(spot.X - offset, 0f, spot.Z), spot.Scale, spot.Yaw, spot.Height);
+                    Prop(offset == 0f ? chunk : overhang, look, new Vector3(spot.X - offset, 0f, spot.Z), spot.Scale, spot.Yaw, spot.Height);
         return chunk;
     }
 

@@ -57,6 +57,10 @@ public class EnvironmentSetTests
             float back = MathF.Max(one.Node.Position.X, two.Node.Position.X);
             Assert.True(x - front > 410f, $"the road ends {x - front} ahead at {x}");
             Assert.True(back - x > Scenery.TriggerStart - 2f || x > -L, $"the road ends {back - x} behind at {x}");
+            // Only the chunk in front reaches on over the next stretch; the other's overhang would double the road.
+            var (ahead, behind) = one.Node.Position.X < two.Node.Position.X ? (one, two) : (two, one);
+            Assert.True(ahead.FindChild(GroundGenerator.OverhangName)!.ActiveSelf, $"no road beyond the front chunk at {x}");
+            Assert.False(behind.FindChild(GroundGenerator.OverhangName)!.ActiveSelf, $"the chunk behind still shows its overhang at {x}");
             Assert.Equal(0f, one.Node.Position.Z);
             Assert.Equal(0f, two.Node.Position.Z);
         }
