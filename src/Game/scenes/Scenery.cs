@@ -47,8 +47,9 @@ public static class Scenery
         var second = BuildChunk(band, look, "2");
         second.Node.SetParent(track.Node, keepWorld: false);
         second.Node.LocalPosition = new Vector3(-ChunkLength, 0f, 0f);
-        // Only the chunk in front needs its overhang: the other's would lie on the front one's own road.
-        first.FindChild(GroundGenerator.OverhangName)!.SetActive(false);
+        // Only the chunk in front needs its overhang (the other's lies on the front one's own road),
+        // but both start shown, so each is batched once while the level loads; the first leapfrog
+        // puts one away.
         Horizon(set, band, look);
         return set;
     }
@@ -67,6 +68,8 @@ public static class Scenery
         float midX = -ChunkLength / 2f;
         Strip(chunk, look, midX, ChunkLength, dashed: true);
         var overhang = Parts.Empty(chunk, GroundGenerator.OverhangName, Vector3.Zero);
+        // Its own batches: put away and shown again, it fills them as it left them.
+        overhang.Add<StillGroup>();
         Strip(overhang, look, -ChunkLength - Overhang / 2f, Overhang, dashed: true);
 
         var bed = new SceneObject("RoadBed", chunk) { Tag = "Road" };
