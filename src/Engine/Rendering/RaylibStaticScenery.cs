@@ -28,6 +28,8 @@ internal sealed class RaylibStaticScenery : IDisposable
         public int Still;
         public Batch? Batch;
         public long Seen;
+        /// <summary>The still group the renderer was found under when first seen, if any.</summary>
+        public StillGroup? Group;
     }
 
     /// <summary>Everything of a material that shows in the lit vertices.</summary>
@@ -43,17 +45,17 @@ internal sealed class RaylibStaticScenery : IDisposable
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The scenery frees every batch's buffer when the scene goes.")]
     internal sealed class Batch
     {
-        public readonly long Key;
+        public (int Group, long Patch) Key;
         public readonly List<Tracked> Members = new();
         public readonly RaylibSceneBuffer Buffer = new(1024, 8);
         public Vector3 Min, Max;
         public bool Dirty;
 
-        public Batch(long key) => Key = key;
+        public Batch((int, long) key) => Key = key;
     }
 
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(1024);
-    private readonly Dictionary<long, Batch> _byKey = new(64);
+    private readonly Dictionary<(int Group, long Patch), Batch> _byKey = new(64);
     private readonly List<Batch> _batches = new(64);
     private readonly List<MeshRenderer> _gone = new(64);
     // Records of renderers that went away, for the next ones: a flame or a light switched on and off
@@ -93,6 +95,7 @@ internal sealed class RaylibStaticScenery : IDisposable
             t.Material = r.SharedMaterial;
             t.Look = Look.Of(r);
             t.Still = 0;
+            t.Group = GroupOf(r.Owner);
             _tracked.Add(r, t);
         }
         t.Seen = _frame;
@@ -125,6 +128,7 @@ internal sealed class RaylibStaticScenery : IDisposable
             _tracked.Remove(_gone[i]);
             t.Renderer = null!;
             t.Material = null;
+            t.Group = null;
             _spare.Push(t);
         }
         BatchedCount = 0;
@@ -153,16 +157,52 @@ internal sealed class RaylibStaticScenery : IDisposable
     private void Join(Tracked t)
     {
         var at = t.World.Translation;
-        long key = ((long)(int)MathF.Floor(at.X / PatchSize) << 32) | (uint)(int)MathF.Floor(at.Z / PatchSize);
+        int group = 0;
+        if (t.Group is { IsDestroyed: false } g && g.Owner.World != null)
+        {
+            at = g.Node.InverseTransformPoint(at);
+            group = g.Id;
+        }
+        var key = (group, ((long)(int)MathF.Floor(at.X / PatchSize) << 32) | (uint)(int)MathF.Floor(at.Z / PatchSize));
         if (!_byKey.TryGetValue(key, out var b))
         {
-            b = new Batch(key);
+            // Scenery that moves on for good (a track chunk leapfrogging ahead) leaves its old patches
+            // empty behind it: one of those takes the new patch, buffer and all, so a race of any
+            // length keeps the same few batches and makes none.
+            b = EmptyBatch();
+            if (b != null)
+            {
+                _byKey.Remove(b.Key);
+                b.Key = key;
+            }
+            else
+            {
+                b = new Batch(key);
+                _batches.Add(b);
+            }
             _byKey.Add(key, b);
-            _batches.Add(b);
         }
         b.Members.Add(t);
         b.Dirty = true;
         t.Batch = b;
+    }
+
+    private Batch? EmptyBatch()
+    {
+        // A still group's batch waits for its own members to settle back after a move.
+        for (int i = 0; i < _batches.Count; i++)
+            if (_batches[i].Members.Count == 0 && !_batches[i].Dirty && _batches[i].Key.Group == 0) return _batches[i];
+        return null;
+    }
+
+    private static StillGroup? GroupOf(SceneObject o)
+    {
+        for (var at = o; at != null; at = at.Parent)
+        {
+            var g = at.Get<StillGroup>();
+            if (g != null) return g;
+        }
+        return null;
     }
 
     private static void Leave(Tracked t)

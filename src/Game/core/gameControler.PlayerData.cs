@@ -15,6 +15,8 @@ public partial class gameControler
         public SceneObject? slider;
         /// <summary>Environment sets, one per band of five levels.</summary>
         public SceneObject[] levelEnviroments = Array.Empty<SceneObject>();
+        /// <summary>Single track chunks by band of levels, for <see cref="generateEnviro"/>: built only when asked for.</summary>
+        public Template[] enviroTemplates = Array.Empty<Template>();
         public AudioSource? winSound, loseSound;
         public SceneObject? effects;
         public SceneObject? taptokick;

@@ -16,6 +16,28 @@ public partial class gameControler
         sets[index].SetActive(true);
     }
 
+    /// <summary>The chunk template of <see cref="generateEnviro"/> for a level: 0 up to level 7, 1 to 15, 2 to 22, then 3.</summary>
+    public static int EnviroTemplateFor(int level) => level <= 7 ? 0 : level <= 15 ? 1 : level <= 22 ? 2 : 3;
+
+    /// <summary>
+    /// Lays a fresh pair of chunks from the band's template at the top level of the scene: copy "1"
+    /// one chunk ahead of the start along the race (-x), copy "2" where the template stands. Being
+    /// at the top level they have no sibling to leapfrog; a scene binds this where it wants a road
+    /// without the leapfrog.
+    /// </summary>
+    public void generateEnviro()
+    {
+        var templates = playerData.enviroTemplates;
+        int index = EnviroTemplateFor(Prefs.GetInt(gameConstants.currentLevel));
+        if (index >= templates.Length) return;
+        var first = World.Instantiate(templates[index], new System.Numerics.Vector3(-GroundGenerator.ChunkLength, 0f, 0f), System.Numerics.Quaternion.Identity);
+        var second = World.Instantiate(templates[index]);
+        first.Name = "1";
+        second.Name = "2";
+        first.SetActive(true);
+        second.SetActive(true);
+    }
+
     /// <summary>
     /// Puts the on-foot character chosen by the saved "currentPlayer" into its stance: the character's
     /// animation state machine is asked to play "Stance". A racing level has no such character.

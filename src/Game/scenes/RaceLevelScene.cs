@@ -38,13 +38,20 @@ public static class RaceLevelScene
         sun.Node.LocalEulerAngles = new Vector3(50f, 300f, 0f);
         sun.Add<DirectionalLight>(l => l.Intensity = palette.Night ? 0.55f : 1f);
 
+        int mode = GameManager.Instance.RacingModeNumber;
+        if (mode == 0) mode = 2;
+
+        // Only the band of the saved level is built: the other nine would cost start-up time and
+        // memory for scenery nobody sees. Their places in the table hold empty stand-ins.
+        int playedBand = gameControler.GroundSetFor(level);
         var environments = new SceneObject[Palette.Bands.Length];
         for (int band = 0; band < environments.Length; band++)
         {
-            environments[band] = scene.Add(Scenery.BuildSet(band));
+            environments[band] = scene.Add(band == playedBand ? Scenery.BuildSet(band, mode) : Scenery.Placeholder(band));
             environments[band].SetActive(false);
-            if (band % 3 == 2) yield return 0.1f + 0.4f * (band + 1) / environments.Length;
         }
+        var chunkTemplates = new Template[4];
+        for (int i = 0; i < chunkTemplates.Length; i++) chunkTemplates[i] = Scenery.ChunkTemplate(TemplateBand(i), mode);
         yield return 0.5f;
 
         var levelPoints = scene.Add("LevelPoints");
@@ -63,8 +70,6 @@ public static class RaceLevelScene
 
         yield return 0.6f;
 
-        int mode = GameManager.Instance.RacingModeNumber;
-        if (mode == 0) mode = 2;
         var vehicles = scene.Add("PlayerVehicles");
         var players = new SceneObject[VehiclesPerMode];
         for (int i = 0; i < VehiclesPerMode; i++)
@@ -108,6 +113,7 @@ public static class RaceLevelScene
             c.playerCam = cam;
             c.playerData.Players = players;
             c.playerData.levelEnviroments = environments;
+            c.playerData.enviroTemplates = chunkTemplates;
             c.playerData.eachLevelStartZPos = laneMarkers;
             c.playerData.gameLevelPos = Enumerable.Range(0, RaceTrack.Levels).Select(_ => new gameControler.LevelPos()).ToArray();
             c.playerData.finalRacePoint = finishes[level - 1];
@@ -117,4 +123,7 @@ public static class RaceLevelScene
             RaceOutcomeScreens.AddTo(scene, c, level);
         });
     }
+
+    /// <summary>The band whose look a generateEnviro template takes: the first band of its range of levels.</summary>
+    private static int TemplateBand(int template) => gameControler.GroundSetFor(template switch { 0 => 1, 1 => 8, 2 => 16, _ => 23 });
 }

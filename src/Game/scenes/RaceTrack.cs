@@ -28,7 +28,7 @@ public static class RaceTrack
 
     public static float FinishX(int level) => -FinishDistance(level);
 
-    /// <summary>The template of one level: road, lane markings, start line, finish gate and its own decorations.</summary>
+    /// <summary>The template of one level: start line, finish gate, distance boards and its own decorations.</summary>
     public static Template LevelTemplate(int level) => new($"Level{level}", () => BuildLevel(level));
 
     private static SceneObject BuildLevel(int level)
@@ -36,19 +36,7 @@ public static class RaceTrack
         var p = Palette.ForLevel(level);
         var root = new SceneObject($"Level{level}");
         float finishX = FinishX(level);
-        float startX = RunUp, endX = finishX - RunOut;
-        float length = startX - endX, midX = (startX + endX) / 2f;
-
-        var road = Parts.Box(root, "Road", new Vector3(midX, -0.05f, RoadCentreZ), new Vector3(length, 0.1f, RoadWidth), p.RoadMaterial);
-        road.Tag = "Road";
-        Parts.Box(root, "KerbNear", new Vector3(midX, 0.02f, RoadMinZ - 0.2f), new Vector3(length, 0.12f, 0.4f), p.KerbMaterial);
-        Parts.Box(root, "KerbFar", new Vector3(midX, 0.02f, RoadMaxZ + 0.2f), new Vector3(length, 0.12f, 0.4f), p.KerbMaterial);
-        for (int lane = 0; lane < LaneCount - 1; lane++)
-        {
-            float z = LaneZ(lane) + LaneGap / 2f;
-            Parts.Box(root, $"LaneLine{lane}", new Vector3(midX, 0.005f, z), new Vector3(length, 0.02f, 0.12f), p.LineMaterial);
-        }
-
+        // The road itself lies on the environment set's chunks, which run on however long the race.
         Checkers(root, "StartLine", 0f, p.LineMaterial);
         var finish = Parts.Empty(root, "FinishGate", new Vector3(finishX, 0f, RoadCentreZ));
         Gate(finish, p, level);
