@@ -15,6 +15,7 @@ public sealed class SceneNode
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private bool _toldOfNonFinite;
 
     internal SceneNode(SceneObject owner) => Owner = owner;
 
@@ -39,20 +40,49 @@ public sealed class SceneNode
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (!Finite(value.X, value.Y, value.Z, 0f)) { RefuseNonFinite(nameof(LocalPosition)); return; }
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation in the parent's space.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (!Finite(q.X, q.Y, q.Z, q.W)) { RefuseNonFinite(nameof(LocalRotation)); return; }
+            _localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (!Finite(value.X, value.Y, value.Z, 0f)) { RefuseNonFinite(nameof(LocalScale)); return; }
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    private static bool Finite(float a, float b, float c, float d) =>
+        float.IsFinite(a) && float.IsFinite(b) && float.IsFinite(c) && float.IsFinite(d);
+
+    // A NaN or infinite pose (a zero-length rotation, a division by zero upstream, a script's odd
+    // argument) would reach the renderer and the physics solver, which fails on it: the node keeps its
+    // last good value and the log hears of it once.
+    private void RefuseNonFinite(string what)
+    {
+        if (_toldOfNonFinite) return;
+        _toldOfNonFinite = true;
+        Diagnostics.Log.Warn($"'{Owner.Name}': a {what} that is not a finite number was refused; the last good one stays");
     }
 
     /// <summary>Local rotation as Euler angles in degrees (0..360).</summary>

@@ -42,6 +42,8 @@ public sealed partial class RigidBody : Behaviour
         get => Body != null ? Body.Velocity.ToN() : _velocity;
         set
         {
+            // The solver fails on a NaN: a velocity that is not a number is refused, as forces are.
+            if (!IsFinite(value)) return;
             _velocity = value;
             if (Body != null && !_isKinematic) Body.Velocity = value.ToJ();
         }
@@ -53,6 +55,7 @@ public sealed partial class RigidBody : Behaviour
         get => Body != null ? Body.AngularVelocity.ToN() : _angularVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             _angularVelocity = value;
             if (Body != null && !_isKinematic) Body.AngularVelocity = value.ToJ();
         }

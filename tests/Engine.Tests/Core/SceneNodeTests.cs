@@ -74,4 +74,27 @@ public class SceneNodeTests
         var b = new SceneObject("b", a);
         Assert.Throws<InvalidOperationException>(() => a.Node.SetParent(b.Node));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_pose_that_is_not_a_finite_number_is_refused_and_the_last_good_one_stays(float bad)
+    {
+        var o = new SceneObject("o");
+        o.Node.LocalPosition = new Vector3(1, 2, 3);
+        o.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        o.Node.LocalScale = new Vector3(2, 2, 2);
+        var rotation = o.Node.LocalRotation;
+
+        o.Node.LocalPosition = new Vector3(bad, 0, 0);
+        o.Node.Position = new Vector3(0, bad, 0);
+        o.Node.LocalRotation = new Quaternion(bad, 0, 0, 1);
+        o.Node.LocalRotation = default; // zero length: normalises to NaN
+        o.Node.LocalScale = new Vector3(1, 1, bad);
+
+        Assert.Equal(new Vector3(1, 2, 3), o.Node.LocalPosition);
+        Assert.Equal(rotation, o.Node.LocalRotation);
+        Assert.Equal(new Vector3(2, 2, 2), o.Node.LocalScale);
+    }
 }

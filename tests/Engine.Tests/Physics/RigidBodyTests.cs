@@ -37,6 +37,19 @@ public class RigidBodyTests
         Assert.Equal(box.Node.Position, rb.Position);
     }
 
+    [Fact]
+    public void A_velocity_that_is_not_a_number_is_refused_and_the_world_steps_on()
+    {
+        var (scene, body) = Floating();
+        using var run = scene;
+        body.Velocity = new Vector3(1, 0, 0);
+        body.Velocity = new Vector3(float.NaN, 0, 0);
+        body.AngularVelocity = new Vector3(0, float.PositiveInfinity, 0);
+        scene.Steps(3);
+        Assert.True(float.IsFinite(body.Velocity.X) && float.IsFinite(body.AngularVelocity.Y));
+        Assert.Equal(1f, body.Velocity.X, 2);
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 4f, 0.04f)]          // 4 N on 2 kg for one 0.02 s step
     [InlineData(ForceMode.Acceleration, 4f, 0.08f)]   // 4 m/s² for one step
