@@ -1,4 +1,5 @@
 using LaneRush.CommandLine;
+using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Diagnostics;
 using LaneRush.Engine.Hosting;
@@ -75,7 +76,7 @@ public sealed class RunPlan
         try
         {
             Log.Info($"LaneRush {BuildVersion.Text} starting: data in {dataDir}");
-            using var store = GameStore.Open(dataDir);
+            using var store = OpenStore(dataDir);
             Log.Info($"seed {Options.Seed ?? 1}");
             ApplySelection(Options, store);
             AnalyticsScript.Client = new JsonlAnalyticsClient(Path.Combine(dataDir, "analytics.jsonl"));
@@ -91,6 +92,41 @@ public sealed class RunPlan
         finally
         {
             FaultReport.LogClosed();
+        }
+    }
+
+    /// <summary>
+    /// The saved progress. For a window run it opens on a worker while this thread opens the window,
+    /// which is most of a start-up's wait and spent in native code; the sounds are made meanwhile too.
+    /// A window that cannot open is the fault the player hears of; a store that cannot open closes
+    /// the window again.
+    /// </summary>
+    private IPreferenceStore OpenStore(string dataDir)
+    {
+        if (Options.Headless) return GameStore.Open(dataDir);
+        Synth.Prefetch();
+        var opening = Task.Run(() => GameStore.Open(dataDir));
+        try
+        {
+            DesktopRun.OpenWindowEarly(this);
+        }
+        catch (StartupException)
+        {
+            try { opening.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception e) when (e is StartupException or IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"the saved progress did not open either: {e.Message}");
+            }
+            throw;
+        }
+        try
+        {
+            return opening.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            DesktopHost.CloseReusedWindow();
+            throw;
         }
     }
 

@@ -99,19 +99,13 @@ public sealed class DesktopHost : IDisposable
         int width = Math.Max(160, Options.Width), height = Math.Max(120, Options.Height);
         if (Raylib.IsWindowReady())
         {
-            // A window a previous host left open (ReuseWindow).
+            // A window a previous host left open (ReuseWindow), or the one OpenWindowEarly opened.
             if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) Raylib.SetWindowSize(width, height);
             Raylib.SetWindowTitle(Options.Title);
         }
         else
         {
-            var flags = ConfigFlags.ResizableWindow;
-            if (Options.VSync) flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, Options.Title);
-            if (!Raylib.IsWindowReady())
-                throw new DesktopWindowException(
-                    $"LaneRush could not open its window on display {Environment.GetEnvironmentVariable("DISPLAY")}: the graphics system refused it. Run it on a desktop, or use --headless.");
+            CreateWindow(Options, width, height);
         }
         _open = true;
         _clicks ??= X11ButtonPresses.TryOpen();
@@ -127,6 +121,32 @@ public sealed class DesktopHost : IDisposable
         _clock.Restart();
         _lastTime = 0;
         Log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, vsync {(Options.VSync ? "on" : "off")}");
+    }
+
+    /// <summary>
+    /// Opens the window before any host exists, for the next host's <see cref="Open"/> to take over:
+    /// making the window is most of a start-up's wait and runs in native code, so the executable
+    /// does it while other work (opening the saved progress) runs beside it. Throws
+    /// <see cref="DesktopWindowException"/> as <see cref="Open"/> does; <see cref="CloseReusedWindow"/>
+    /// closes a window no host took over.
+    /// </summary>
+    public static void OpenWindowEarly(DesktopOptions options)
+    {
+        if (Raylib.IsWindowReady()) return;
+        DesktopDisplay.EnsureAvailable();
+        RaylibLog.Install();
+        CreateWindow(options, Math.Max(160, options.Width), Math.Max(120, options.Height));
+    }
+
+    private static void CreateWindow(DesktopOptions options, int width, int height)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new DesktopWindowException(
+                $"LaneRush could not open its window on display {Environment.GetEnvironmentVariable("DISPLAY")}: the graphics system refused it. Run it on a desktop, or use --headless.");
     }
 
     /// <summary>
