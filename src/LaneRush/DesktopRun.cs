@@ -24,12 +24,15 @@ public static class DesktopRun
         NoticeSeconds = NoticeSeconds,
     };
 
-    /// <summary>Opens the window ahead of the host (see <see cref="DesktopHost.OpenWindowEarly"/>); the host of <see cref="Run"/> takes it over.</summary>
-    public static void OpenWindowEarly(RunPlan plan)
+    /// <summary>
+    /// Opens the window ahead of the host (see <see cref="DesktopHost.OpenWindowEarly"/>); the host of
+    /// <see cref="Run"/> takes it over. False when a window was open already.
+    /// </summary>
+    public static bool OpenWindowEarly(RunPlan plan)
     {
         try
         {
-            DesktopHost.OpenWindowEarly(WindowOptions(plan.Options));
+            return DesktopHost.OpenWindowEarly(WindowOptions(plan.Options));
         }
         catch (DesktopWindowException e)
         {

@@ -106,9 +106,10 @@ public sealed class RunPlan
         if (Options.Headless) return GameStore.Open(dataDir);
         Synth.Prefetch();
         var opening = Task.Run(() => GameStore.Open(dataDir));
+        bool opened;
         try
         {
-            DesktopRun.OpenWindowEarly(this);
+            opened = DesktopRun.OpenWindowEarly(this);
         }
         catch (StartupException)
         {
@@ -125,7 +126,8 @@ public sealed class RunPlan
         }
         catch
         {
-            DesktopHost.CloseReusedWindow();
+            // Only a window this run opened: one kept open by an earlier run in this process stays.
+            if (opened) DesktopHost.CloseReusedWindow();
             throw;
         }
     }

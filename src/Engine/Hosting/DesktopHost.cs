@@ -128,14 +128,15 @@ public sealed class DesktopHost : IDisposable
     /// making the window is most of a start-up's wait and runs in native code, so the executable
     /// does it while other work (opening the saved progress) runs beside it. Throws
     /// <see cref="DesktopWindowException"/> as <see cref="Open"/> does; <see cref="CloseReusedWindow"/>
-    /// closes a window no host took over.
+    /// closes a window no host took over. False when a window was open already (ReuseWindow).
     /// </summary>
-    public static void OpenWindowEarly(DesktopOptions options)
+    public static bool OpenWindowEarly(DesktopOptions options)
     {
-        if (Raylib.IsWindowReady()) return;
+        if (Raylib.IsWindowReady()) return false;
         DesktopDisplay.EnsureAvailable();
         RaylibLog.Install();
         CreateWindow(options, Math.Max(160, options.Width), Math.Max(120, options.Height));
+        return true;
     }
 
     private static void CreateWindow(DesktopOptions options, int width, int height)
