@@ -3,6 +3,7 @@ using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Diagnostics;
 using LaneRush.Engine.Hosting;
+using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Randomness;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
@@ -97,7 +98,8 @@ public sealed class RunPlan
 
     /// <summary>
     /// The saved progress. For a window run it opens on a worker while this thread opens the window,
-    /// which is most of a start-up's wait and spent in native code; the sounds are made meanwhile too.
+    /// which is most of a start-up's wait and spent in native code; the sounds are made and the font
+    /// is looked up meanwhile too.
     /// A window that cannot open is the fault the player hears of; a store that cannot open closes
     /// the window again.
     /// </summary>
@@ -105,6 +107,8 @@ public sealed class RunPlan
     {
         if (Options.Headless) return GameStore.Open(dataDir);
         Synth.Prefetch();
+        // Asking fontconfig is a child process; the host's own prefetch would start it only after the window.
+        SystemFont.Prefetch();
         var opening = Task.Run(() => GameStore.Open(dataDir));
         bool opened;
         try
