@@ -101,6 +101,24 @@ internal sealed class RaceMirror : INarrowPhaseFilter, IBroadPhaseFilter
 
     public int Moving => _moving.Count;
 
+    private readonly Dictionary<EngineBody, int> _movingIndex = new();
+
+    /// <summary>Where a race body is among the moving ones, or -1.</summary>
+    public int IndexOf(EngineBody body)
+    {
+        if (_movingIndex.Count != _moving.Count)
+            for (int i = 0; i < _moving.Count; i++) _movingIndex[_moving[i].From] = i;
+        return _movingIndex.TryGetValue(body, out int at) ? at : -1;
+    }
+
+    /// <summary>Gives a moving body the change of velocity the race's forces gave its twin this step.</summary>
+    public void Push(int index, Vector3 dv, Vector3 dw)
+    {
+        var to = _moving[index].To;
+        to.Velocity += V(dv);
+        to.AngularVelocity += V(dw);
+    }
+
     /// <summary>Writes the moving bodies' poses and velocities as the race has them now.</summary>
     public void Capture(Pose[] into, int at)
     {

@@ -13,7 +13,8 @@ namespace LaneRush.Bench.Physics;
 /// bodies, shapes and rays stepped by the bare library (<see cref="RaceMirror"/>). Blocks alternate
 /// in one run: a block of race frames (the engine's own step time is counted inside its step),
 /// then the same steps replayed on the bare world from what the race did (poses and velocities at
-/// each frame's start, the rays it cast). Medians and spread of the per-block figures, and the
+/// each frame's start, the rays it cast, and each step the change of velocity the race's wheel and
+/// game forces gave each body, applied to the bare body before its step). Medians and spread of the per-block figures, and the
 /// managed bytes the race's frames allocated per physics step.
 /// </summary>
 internal static class RacePhysicsBench
@@ -24,7 +25,7 @@ internal static class RacePhysicsBench
     {
         var races = args.Length > 0 ? args.Select(RaceChoice.Parse).ToArray()
             : new[] { new RaceChoice("bike", 50), new RaceChoice("car", 40), new RaceChoice("horse", 40) };
-        Console.WriteLine($"physics: the race scene's physics step against the bare library with the same bodies, shapes and rays; {Blocks} alternating blocks of {Frames} frames");
+        Console.WriteLine($"physics: the race scene's physics step against the bare library with the same bodies, shapes, rays and pushes; {Blocks} alternating blocks of {Frames} frames");
         Console.WriteLine($"{"race",-10} {"bodies",6} {"shapes",6} {"rays/step",9} {"engine us/step",22} {"bare us/step",22} {"ratio",6} {"frame B/step",13}");
         // Twice through the first race unreported: the JIT's tiers settle before anything is counted
         // (a block of tier-0 code on one side only would decide the ratio).
@@ -50,6 +51,15 @@ internal static class RacePhysicsBench
         var rays = new (Vector3 From, Vector3 Dir, float Length)[Frames * 64];
         int rayCount = 0;
         physics.RayObserver = (o, d, l) => { if (rayCount < rays.Length) rays[rayCount++] = (o, d, l); };
+        // The forces the race's wheels and game code gathered, as each body's change of velocity per
+        // step: the bare world gets the same pushes, so it moves as the race does without its tyre maths.
+        var pushes = new (int Step, int Body, Vector3 Dv, Vector3 Dw)[Frames * 4 * mirror.Moving + 1];
+        int pushCount = 0;
+        physics.PushObserver = (body, dv, dw) =>
+        {
+            int at = mirror.IndexOf(body);
+            if (at >= 0 && pushCount < pushes.Length) pushes[pushCount++] = (physics.StepCount, at, dv, dw);
+        };
 
         var engineUs = new List<double>();
         var bareUs = new List<double>();
@@ -59,6 +69,7 @@ internal static class RacePhysicsBench
         for (int b = 0; b <= Blocks; b++)
         {
             rayCount = 0;
+            pushCount = 0;
             long ticks0 = physics.StepTicks;
             int steps0 = physics.StepCount;
             long frameAlloc = 0;
@@ -76,14 +87,18 @@ internal static class RacePhysicsBench
             int engineSteps = physics.StepCount - steps0;
             double engine = (physics.StepTicks - ticks0) * 1e6 / Stopwatch.Frequency / Math.Max(1, engineSteps);
 
-            int bareSteps = 0;
+            int bareSteps = 0, push = 0, step = steps0;
             sw.Restart();
             for (int f = 0; f < Frames; f++)
             {
                 if (steps[f] == 0) continue;
                 mirror.Apply(poses, f * mirror.Moving);
                 for (int r = rayStart[f]; r < rayStart[f + 1]; r++) mirror.Cast(rays[r].From, rays[r].Dir, rays[r].Length);
-                for (int s = 0; s < steps[f]; s++) mirror.Step(Time.FixedStep);
+                for (int s = 0; s < steps[f]; s++, step++)
+                {
+                    for (; push < pushCount && pushes[push].Step <= step; push++) mirror.Push(pushes[push].Body, pushes[push].Dv, pushes[push].Dw);
+                    mirror.Step(Time.FixedStep);
+                }
                 bareSteps += steps[f];
             }
             double bare = sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, bareSteps);
@@ -95,6 +110,7 @@ internal static class RacePhysicsBench
             totalSteps += engineSteps;
         }
         physics.RayObserver = null;
+        physics.PushObserver = null;
         if (report) Console.WriteLine($"{race,-10} {mirror.Bodies,6} {mirror.Shapes,6} {(double)totalRays / totalSteps,9:F1} {Stats.Spread(engineUs, "F1"),22} {Stats.Spread(bareUs, "F1"),22} {Stats.Median(engineUs) / Stats.Median(bareUs),6:F2} {Stats.Median(bytes),13:F1}");
     }
 

@@ -8,7 +8,7 @@ namespace LaneRush.Bench.Race;
 
 /// <summary>
 /// Whole races with no window, as fast as the machine runs them: the scripted pilot from the load
-/// to two seconds after the result pop-up, reported as simulated seconds per wall second, by level
+/// to two seconds after the result pop-up, reported as simulated (frame) seconds per wall second, by level
 /// and mode, with the median of three runs each, after one race in each mode to warm up. Arguments: levels to race (default 1 25 40 50).
 /// </summary>
 internal static class HeadlessBench
@@ -62,13 +62,16 @@ internal static class HeadlessBench
         var sw = Stopwatch.StartNew();
         host.Load(GameScenes.RaceLevel);
         LoadMs.Add(sw.Elapsed.TotalMilliseconds);
-        float shownAt = float.MaxValue;
-        while (clock.TimeSinceLevelLoad < LongestRace && clock.TimeSinceLevelLoad < shownAt + 2f)
+        // Counted in the frames' own (unscaled) seconds: a level restarted from its result card (the
+        // pilot's R after a crash) restarts the level clock, and counting that clock counted only the
+        // last of the runs while the wall clock had them all (car level 11 read 111x for 6x the work).
+        float shownAt = float.MaxValue, started = clock.UnscaledTime;
+        while (clock.UnscaledTime - started < LongestRace && clock.UnscaledTime < shownAt + 2f)
         {
             host.Frame();
             var c = gameControler.Instance;
-            if (shownAt == float.MaxValue && c != null && (c.gameWin || c.gameOver || c.timeOver)) shownAt = clock.TimeSinceLevelLoad + gameControler.ResultDelay;
+            if (shownAt == float.MaxValue && c != null && (c.gameWin || c.gameOver || c.timeOver)) shownAt = clock.UnscaledTime + gameControler.ResultDelay;
         }
-        return (clock.TimeSinceLevelLoad, sw.Elapsed.TotalSeconds);
+        return (clock.UnscaledTime - started, sw.Elapsed.TotalSeconds);
     }
 }

@@ -1,3 +1,4 @@
+using LaneRush.CommandLine;
 using LaneRush.Engine.Diagnostics;
 using LaneRush.Engine.Hosting;
 using LaneRush.Engine.Storage;
@@ -11,27 +12,45 @@ public static class DesktopRun
     /// <summary>How long a start-up notice stays on screen, in real seconds.</summary>
     public const float NoticeSeconds = 10f;
 
+    /// <summary>The window as the options ask for it.</summary>
+    private static DesktopOptions WindowOptions(Options o) => new()
+    {
+        Width = o.WindowWidth,
+        Height = o.WindowHeight,
+        RememberWindow = !o.WindowGiven,
+        Fullscreen = o.Fullscreen,
+        VSync = !o.NoVsync,
+        Frames = o.Frames ?? 0,
+        ScreenshotPath = o.Screenshot,
+        NoticeSeconds = NoticeSeconds,
+    };
+
+    /// <summary>
+    /// Opens the window ahead of the host (see <see cref="DesktopHost.OpenWindowEarly"/>); the host of
+    /// <see cref="Run"/> takes it over. False when a window was open already.
+    /// </summary>
+    public static bool OpenWindowEarly(RunPlan plan)
+    {
+        try
+        {
+            return DesktopHost.OpenWindowEarly(WindowOptions(plan.Options));
+        }
+        catch (DesktopWindowException e)
+        {
+            throw new StartupException(e.Message, e);
+        }
+    }
+
     public static int Run(RunPlan plan, int scene, IPreferenceStore store)
     {
-        var o = plan.Options;
-        var options = new DesktopOptions
-        {
-            Width = o.WindowWidth,
-            Height = o.WindowHeight,
-            RememberWindow = !o.WindowGiven,
-            Fullscreen = o.Fullscreen,
-            VSync = !o.NoVsync,
-            Frames = o.Frames ?? 0,
-            ScreenshotPath = o.Screenshot,
-            Notice = StartupNotice.Take(),
-            NoticeSeconds = NoticeSeconds,
-        };
+        // The notice is taken after the store has opened: opening it is what may leave one.
+        var options = WindowOptions(plan.Options) with { Notice = StartupNotice.Take() };
         try
         {
             using var host = new DesktopHost(plan.Scenes, options, store);
             plan.Prepare(host.World);
             using var run = new ScriptedRun(plan, plan.Report, host.World);
-            using var promo = PromoStartup.For(o, run);
+            using var promo = PromoStartup.For(plan.Options, run);
             host.Observer = promo;
             return run.ExitCode(host.Run(scene));
         }

@@ -1,7 +1,9 @@
 using LaneRush.CommandLine;
+using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Diagnostics;
 using LaneRush.Engine.Hosting;
+using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Randomness;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
@@ -75,7 +77,7 @@ public sealed class RunPlan
         try
         {
             Log.Info($"LaneRush {BuildVersion.Text} starting: data in {dataDir}");
-            using var store = GameStore.Open(dataDir);
+            using var store = OpenStore(dataDir);
             Log.Info($"seed {Options.Seed ?? 1}");
             ApplySelection(Options, store);
             AnalyticsScript.Client = new JsonlAnalyticsClient(Path.Combine(dataDir, "analytics.jsonl"));
@@ -91,6 +93,46 @@ public sealed class RunPlan
         finally
         {
             FaultReport.LogClosed();
+        }
+    }
+
+    /// <summary>
+    /// The saved progress. For a window run it opens on a worker while this thread opens the window,
+    /// which is most of a start-up's wait and spent in native code; the sounds are made and the font
+    /// is looked up meanwhile too.
+    /// A window that cannot open is the fault the player hears of; a store that cannot open closes
+    /// the window again.
+    /// </summary>
+    private IPreferenceStore OpenStore(string dataDir)
+    {
+        if (Options.Headless) return GameStore.Open(dataDir);
+        Synth.Prefetch();
+        // Asking fontconfig is a child process; the host's own prefetch would start it only after the window.
+        SystemFont.Prefetch();
+        var opening = Task.Run(() => GameStore.Open(dataDir));
+        bool opened;
+        try
+        {
+            opened = DesktopRun.OpenWindowEarly(this);
+        }
+        catch (StartupException)
+        {
+            try { opening.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception e) when (e is StartupException or IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"the saved progress did not open either: {e.Message}");
+            }
+            throw;
+        }
+        try
+        {
+            return opening.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // Only a window this run opened: one kept open by an earlier run in this process stays.
+            if (opened) DesktopHost.CloseReusedWindow();
+            throw;
         }
     }
 

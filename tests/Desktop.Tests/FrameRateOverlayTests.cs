@@ -11,10 +11,7 @@ public sealed class FrameRateOverlayTests
     public void The_frame_cost_the_overlay_shows_leaves_out_the_wait_for_the_frame_rate_cap()
     {
         var catalog = TestScenes.Single(TestScenes.Showcase);
-        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false });
-        // Other programs' windows come and go on the shared test display; this one keeps the focus, or the
-        // game would rightly hold still and show no cost at all.
-        host.FocusSource = static () => true;
+        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false }).Focused();
         host.Open();
         host.World.LoadNow(0);
         host.World.Clock.TargetFrameRate = 20;

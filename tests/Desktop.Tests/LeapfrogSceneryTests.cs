@@ -70,7 +70,7 @@ public sealed class LeapfrogSceneryTests
             }
             traveller = s.Add("Traveller").Add<Traveller>(t => t.Strips = strips);
         });
-        using var host = new DesktopHost(catalog, new DesktopOptions { Width = 320, Height = 240, VSync = false, Audio = false });
+        using var host = new DesktopHost(catalog, new DesktopOptions { Width = 320, Height = 240, VSync = false, Audio = false }).Focused();
         host.Open();
         host.World.LoadNow(0);
         host.World.Clock.TargetFrameRate = 0;

@@ -49,7 +49,7 @@ public sealed class StaticSceneryTests : IDisposable
     public void A_change_to_settled_scenery_draws_as_if_nothing_were_batched(string change)
     {
         var catalog = TestScenes.Single(TestScenes.Showcase);
-        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false });
+        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false }).Focused();
         host.Open();
         host.World.LoadNow(0);
         for (int i = 0; i < RaylibRenderer.StillFramesBeforeBatching + 5; i++) host.Frame();
@@ -88,7 +88,7 @@ public sealed class StaticSceneryTests : IDisposable
             TestScenes.Shape(s, "Far", MeshShape.Cube, new Vector3(0, 0, 900), Vector3.One, EngineColor.White);
             TestScenes.Shape(s, "Aside", MeshShape.Cube, new Vector3(60, 0, 10), Vector3.One, EngineColor.White);
         });
-        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false });
+        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false }).Focused();
         host.Open();
         host.World.LoadNow(0);
         foreach (bool settled in new[] { false, true })
@@ -126,7 +126,7 @@ public sealed class StaticSceneryTests : IDisposable
             TestScenes.Showcase(s);
             TestScenes.Shape(s, "Swinger", MeshShape.Sphere, new Vector3(0, 1.5f, 9), Vector3.One, EngineColor.White).Add<Swing>();
         });
-        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false });
+        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false }).Focused();
         host.Open();
         host.World.LoadNow(0);
         host.World.Clock.TargetFrameRate = 0;
@@ -171,7 +171,7 @@ public sealed class StaticSceneryTests : IDisposable
             mover = TestScenes.Shape(s, "Racer", MeshShape.Cube, new Vector3(150, 0, 300), Vector3.One, EngineColor.White).Add<StopAndGo>();
             mover.Blinker = TestScenes.Shape(s, "Light", MeshShape.Sphere, new Vector3(-1, 1, 8), new Vector3(0.3f), EngineColor.Hex("#ff2020"));
         });
-        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false });
+        using var host = new DesktopHost(catalog, new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false }).Focused();
         host.Open();
         host.World.LoadNow(0);
         host.World.Clock.TargetFrameRate = 0;

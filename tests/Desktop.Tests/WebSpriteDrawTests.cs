@@ -35,7 +35,7 @@ public sealed class WebSpriteDrawTests : IDisposable
             UiBuild.Picture(canvas, "Icon", UiBuild.Stretch(), LaneRush.Engine.Core.Color.White, sprite);
         });
         var file = Path.Combine(_dir, "icon.png");
-        using (var host = new DesktopHost(catalog, new DesktopOptions { Width = 320, Height = 240, VSync = false, Audio = false, Frames = 3, ScreenshotPath = file }))
+        using (var host = new DesktopHost(catalog, new DesktopOptions { Width = 320, Height = 240, VSync = false, Audio = false, Frames = 3, ScreenshotPath = file }).Focused())
             host.Run(0);
         var image = Raylib.LoadImage(file);
         try

@@ -32,7 +32,7 @@ public sealed class WindowTests : IDisposable
     private Image Shoot(SceneCatalog catalog, int frames = 3)
     {
         var file = Path.Combine(_dir, "nested", "shot.png");
-        using (var host = new DesktopHost(catalog, Small(frames, file))) host.Run(0);
+        using (var host = new DesktopHost(catalog, Small(frames, file)).Focused()) host.Run(0);
         Assert.True(File.Exists(file), "the screenshot was not written");
         var image = Raylib.LoadImage(file);
         Assert.True(image.Width > 0, "the screenshot does not decode");
@@ -44,7 +44,7 @@ public sealed class WindowTests : IDisposable
     {
         Counter? counter = null;
         var catalog = TestScenes.Single(s => { TestScenes.Showcase(s); counter = s.Add("Counter").Add<Counter>(); });
-        using var host = new DesktopHost(catalog, Small(frames: 12));
+        using var host = new DesktopHost(catalog, Small(frames: 12)).Focused();
         Assert.Equal(0, host.Run(0));
         Assert.Equal(12, host.FramesDrawn);
         Assert.Equal(12, counter!.Frames);
@@ -70,7 +70,7 @@ public sealed class WindowTests : IDisposable
         Shaker? shaker = null;
         var catalog = TestScenes.Single(s => shaker = s.Add("Shaker").Add<Shaker>());
         // At the default 60 frames a second, 90 frames outlast the shake by far.
-        using (var host = new DesktopHost(catalog, Small(frames: 90))) host.Run(0);
+        using (var host = new DesktopHost(catalog, Small(frames: 90)).Focused()) host.Run(0);
         var shake = shaker!.Shake;
         Assert.Equal(0f, shake[2]);
         Assert.True(shake[3] > 0f, "the vibration did not shake the camera");
@@ -190,7 +190,7 @@ public sealed class WindowTests : IDisposable
         {
             Environment.SetEnvironmentVariable("DISPLAY", null);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-            using var host = new DesktopHost(TestScenes.Single(_ => { }), Small(1));
+            using var host = new DesktopHost(TestScenes.Single(_ => { }), Small(1)).Focused();
             var e = Assert.Throws<DesktopWindowException>(() => host.Run(0));
             Assert.Equal(DesktopDisplay.NoDisplaySentence, e.Message);
             Assert.False(host.IsOpen);
@@ -208,7 +208,7 @@ public sealed class WindowTests : IDisposable
         // Pre-made texts stand for a HUD whose numbers change: the painter must not allocate to show them.
         var labels = Enumerable.Range(0, 40).Select(i => $"Distance {i * 37} m").ToArray();
         int frame = 0;
-        using var host = new DesktopHost(TestScenes.Single(TestScenes.Showcase), Small(0));
+        using var host = new DesktopHost(TestScenes.Single(TestScenes.Showcase), Small(0)).Focused();
         host.Overlay = p =>
         {
             p.FillRoundedRect(new Vector2(10, 10), new Vector2(200, 40), 0.3f, new EngineColor(0, 0, 0, 0.5f));

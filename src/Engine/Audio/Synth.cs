@@ -39,6 +39,17 @@ public static class Synth
         }
     }
 
+    /// <summary>
+    /// Starts making every clip on a worker, so that the first scene finds them made (the music
+    /// alone is several milliseconds of a start-up otherwise); a clip asked for meanwhile waits for it.
+    /// </summary>
+    public static void Prefetch() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        // The music first: it is the longest to make and the menu plays it at once.
+        Get("music");
+        foreach (var name in Names) Get(name);
+    });
+
     private static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
 
     private static float T(int i) => (float)i / SampleRate;

@@ -40,6 +40,10 @@ public sealed partial class World
 
     private readonly List<SceneObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
+    // The live behaviours whose type has code for each step, in scene order (see BehaviourStepTable).
+    private readonly List<Behaviour> _physicsSteppers = new();
+    private readonly List<Behaviour> _framers = new();
+    private readonly List<Behaviour> _lateFramers = new();
     private readonly List<Behaviour> _toStart = new();
     private readonly List<SceneObject> _toDestroy = new();
     private readonly List<Behaviour> _behavioursToDestroy = new();
@@ -129,10 +133,10 @@ public sealed partial class World
             Clock.BeginPhysicsStep();
             try
             {
-                int n = _behaviours.Count;
+                int n = _physicsSteppers.Count;
                 for (int i = 0; i < n; i++)
                 {
-                    var b = _behaviours[i];
+                    var b = _physicsSteppers[i];
                     if (!b.RunningEnabled || !b.Started) continue;
                     try { b.OnPhysicsStep(); }
                     catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "physics step", e); }
@@ -145,10 +149,10 @@ public sealed partial class World
         RunStarts();
         Ui.ProcessInput();
 
-        int count = _behaviours.Count;
+        int count = _framers.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _framers[i];
             if (!b.RunningEnabled || !b.Started) continue;
             try { b.OnFrame(); }
             catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "frame", e); }
@@ -158,10 +162,10 @@ public sealed partial class World
         Routines.Run();
         Tweens.Advance(Clock.FrameDelta);
 
-        count = _behaviours.Count;
+        count = _lateFramers.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _lateFramers[i];
             if (!b.RunningEnabled || !b.Started) continue;
             try { b.OnLateFrame(); }
             catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "late frame", e); }
@@ -230,7 +234,7 @@ public sealed partial class World
         if (_structureChanged)
         {
             _objects.RemoveAll(static o => o.IsDestroyed);
-            _behaviours.RemoveAll(static b => b.IsDestroyed);
+            RemoveDestroyedBehaviours();
             _structureChanged = false;
         }
 
@@ -303,7 +307,7 @@ public sealed partial class World
             if (!o.IsDestroyed && o.Parent == null && !o.KeepAcrossLoads) doomed.Add(o);
         foreach (var o in doomed) DestroyNow(o);
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        RemoveDestroyedBehaviours();
         _toStart.RemoveAll(static b => b.IsDestroyed);
         _timedDestroys.RemoveAll(static t => t.Obj.IsDestroyed);
         Physics.OnSceneUnloaded();
@@ -373,6 +377,10 @@ public sealed partial class World
             b.Created = true;
             b.Order = _nextOrder++;
             _behaviours.Add(b);
+            var steps = BehaviourStepTable.Of(b);
+            if ((steps & BehaviourSteps.PhysicsStep) != 0) _physicsSteppers.Add(b);
+            if ((steps & BehaviourSteps.Frame) != 0) _framers.Add(b);
+            if ((steps & BehaviourSteps.LateFrame) != 0) _lateFramers.Add(b);
             try { b.OnCreate(); }
             catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "creation", e); }
         }
@@ -394,6 +402,14 @@ public sealed partial class World
         Routines.StopAll(b);
         try { b.OnDisable(); }
         catch (Exception e) when (!RethrowBehaviourFaults) { Fault(b, "disable", e); }
+    }
+
+    private void RemoveDestroyedBehaviours()
+    {
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _physicsSteppers.RemoveAll(static b => b.IsDestroyed);
+        _framers.RemoveAll(static b => b.IsDestroyed);
+        _lateFramers.RemoveAll(static b => b.IsDestroyed);
     }
 
     internal void OnBehaviourAdded(Behaviour b)

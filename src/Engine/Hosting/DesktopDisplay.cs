@@ -16,8 +16,19 @@ public static class DesktopDisplay
     public static string UnreachableSentence(string display) =>
         $"LaneRush could not open its window: the display '{display}' could not be reached (no X server answers there). Run it on a desktop, or use --headless.";
 
+    // The display last found to answer: the executable asks before it touches anything and the host
+    // again before it opens its window, and asking Xlib costs a connection each time.
+    private static string? _answered;
+
     /// <summary>Null when a display should be reachable; otherwise the sentence to show the player.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
+    public static string? Problem()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (display != null && display == _answered) return null;
+        var problem = Problem(Environment.GetEnvironmentVariable);
+        if (problem == null) _answered = display;
+        return problem;
+    }
 
     /// <summary>The same check over any environment (tests pass their own).</summary>
     public static string? Problem(Func<string, string?> environment)

@@ -132,7 +132,7 @@ public sealed class DesktopHost : IDisposable
         _overlay.Visible = Options.ShowFrameRate || _seenFrameRate;
         if (Raylib.IsWindowReady())
         {
-            // A window a previous host left open (ReuseWindow).
+            // A window a previous host left open (ReuseWindow), or the one OpenWindowEarly opened.
             if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) Raylib.SetWindowSize(width, height);
             Raylib.SetWindowTitle(Options.Title);
@@ -140,13 +140,7 @@ public sealed class DesktopHost : IDisposable
         }
         else
         {
-            var flags = ConfigFlags.ResizableWindow;
-            if (_vsync) flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, Options.Title);
-            if (!Raylib.IsWindowReady())
-                throw new DesktopWindowException(
-                    $"LaneRush could not open its window on display {Environment.GetEnvironmentVariable("DISPLAY")}: the graphics system refused it. Run it on a desktop, or use --headless.");
+            CreateWindow(Options.Title, width, height, _vsync);
         }
         _open = true;
         _clicks ??= X11ButtonPresses.TryOpen();
@@ -168,6 +162,33 @@ public sealed class DesktopHost : IDisposable
         _clock.Restart();
         _lastTime = 0;
         Log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, vsync {(_vsync ? "on" : "off")}{(_fullscreen ? ", fullscreen" : "")}");
+    }
+
+    /// <summary>
+    /// Opens the window before any host exists, for the next host's <see cref="Open"/> to take over:
+    /// making the window is most of a start-up's wait and runs in native code, so the executable
+    /// does it while other work (opening the saved progress) runs beside it. Throws
+    /// <see cref="DesktopWindowException"/> as <see cref="Open"/> does; <see cref="CloseReusedWindow"/>
+    /// closes a window no host took over. False when a window was open already (ReuseWindow).
+    /// </summary>
+    public static bool OpenWindowEarly(DesktopOptions options)
+    {
+        if (Raylib.IsWindowReady()) return false;
+        DesktopDisplay.EnsureAvailable();
+        RaylibLog.Install();
+        CreateWindow(options.Title, Math.Max(160, options.Width), Math.Max(120, options.Height), options.VSync);
+        return true;
+    }
+
+    private static void CreateWindow(string title, int width, int height, bool vsync)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+            throw new DesktopWindowException(
+                $"LaneRush could not open its window on display {Environment.GetEnvironmentVariable("DISPLAY")}: the graphics system refused it. Run it on a desktop, or use --headless.");
     }
 
     /// <summary>

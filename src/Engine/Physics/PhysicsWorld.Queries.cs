@@ -22,6 +22,12 @@ public sealed partial class PhysicsWorld
     public Action<Vector3, Vector3, float>? RayObserver { get; set; }
 
     /// <summary>
+    /// Hears, each step, the change of velocity (linear, angular) that the forces gathered on a body
+    /// gave it (wheels, game code), so a bench can push a bare world's body the same; null in the game.
+    /// </summary>
+    public Action<RigidBody, Vector3, Vector3>? PushObserver { get; set; }
+
+    /// <summary>
     /// The nearest collider along a ray, within maxDistance, on a layer in layerMask. Triggers are
     /// passed through unless hitTriggers; a collider that contains the origin is not hit; with
     /// ignore set, the colliders of that body are passed through.

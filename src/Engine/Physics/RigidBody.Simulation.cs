@@ -216,6 +216,7 @@ public sealed partial class RigidBody
         if ((_constraints & FreezeAxes.RotationX) != 0) w.X = 0f;
         if ((_constraints & FreezeAxes.RotationY) != 0) w.Y = 0f;
         if ((_constraints & FreezeAxes.RotationZ) != 0) w.Z = 0f;
+        Simulation?.PushObserver?.Invoke(this, v - v0, w - w0);
         if (hadPending && !body.IsActive) body.SetActivationState(true);
         // Writing a velocity wakes the body: leave a resting body alone so it can fall asleep.
         if (hadPending || Vector3.DistanceSquared(v, v0) > 1e-10f) body.Velocity = v.ToJ();
