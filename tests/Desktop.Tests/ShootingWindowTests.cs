@@ -14,7 +14,8 @@ public sealed class ShootingWindowTests : IDisposable
 {
     private const int Cars = 4;
     private const string Pointer = "PlayerGun.pointer", Fired = "PlayerBullets/BulletPool.Fired", Health = "PlayerCarHealth.health",
-        Started = "gameControler.starttime", Won = "gameControler.gameWin", Lost = "gameControler.gameOver",
+        Started = "gameControler.starttime", Tapped = "GameManager.Instance.tabToStartGame", TapReady = "TapToPlay/Button.Interactable",
+        TapShown = "gameControler.taptoPlayBtn.ActiveSelf", Won = "gameControler.gameWin", Lost = "gameControler.gameOver",
         WinCard = "gameControler.popUps[0].ActiveSelf", LossCard = "gameControler.popUps[2].ActiveSelf";
 
     private static string Flash(int i) => $"EnemyCar{i}/CarAI.carMeshes[0].SharedMaterial.Name";
@@ -23,7 +24,7 @@ public sealed class ShootingWindowTests : IDisposable
 
     private static string Flying(int i) => $"EnemyWreck{i}/dummyAIScript.flying";
 
-    private static readonly string[] Watches = new[] { Pointer, Fired, Health, Started, Won, Lost, WinCard, LossCard }
+    private static readonly string[] Watches = new[] { Pointer, Fired, Health, Started, Tapped, TapReady, TapShown, Won, Lost, WinCard, LossCard }
         .Concat(Enumerable.Range(0, Cars).SelectMany(i => new[] { Flash(i), Left(i), Flying(i) })).ToArray();
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerush-shooting-" + Guid.NewGuid().ToString("N"));
@@ -111,14 +112,19 @@ public sealed class ShootingWindowTests : IDisposable
         Assert.True(B(end, Lost) && !B(end, Won) && !B(end, WinCard), run.LastLine());
     }
 
-    /// <summary>Waits for the tap-to-play button and clicks it; the level's clock starts.</summary>
+    /// <summary>
+    /// Waits until the tap-to-play button takes clicks (it shows a moment before), clicks it, and
+    /// sees the level start at double speed with the button gone: the click itself started it, not
+    /// the intro running out.
+    /// </summary>
     private void StartPlay(GameRun run, string? shot)
     {
-        Expect(run, l => GameRun.Watch(l, "TapToPlay/UiRect.ScreenRect.Centre").ValueKind == JsonValueKind.Array, "the tap-to-play button shows", 10);
-        Thread.Sleep(500);
+        Expect(run, l => B(l, TapReady) && GameRun.Watch(l, "TapToPlay/UiRect.ScreenRect.Centre").ValueKind == JsonValueKind.Array,
+            "the tap-to-play button takes clicks", 10);
         if (shot != null) run.Shot(shot);
         run.Click("TapToPlay");
-        Expect(run, l => B(l, Started), "a click on TAP TO PLAY starts the level");
+        Expect(run, l => B(l, Started) && B(l, Tapped) && !B(l, TapShown) && l.GetProperty("timeScale").GetSingle() == 2f,
+            "a click on TAP TO PLAY starts the level at double speed and the button goes");
     }
 
     /// <summary>The most a car of this run has had: its hit points on arrival are the first value seen.</summary>
