@@ -42,24 +42,26 @@ internal static class LevelFrameBench
         var notes = new List<string>();
         var sw = new Stopwatch();
         for (int round = 0; round < Rounds; round++)
-        foreach (var l in levels)
         {
-            l.Choice.Apply(host.World.Prefs.Store);
-            host.BeforeWorldFrame = null;
-            host.World.LoadNow(l.Scene);
-            host.World.Clock.TargetFrameRate = 0;
-            if (!IntoPlay(host, l.Scene)) notes.Add($"{l.Name}, round {round}: the intro did not end in {InPlayTimeout} s");
-            host.BeforeWorldFrame = l.Drive;
-            for (int i = 0; i < Warmup; i++) host.Frame();
-            for (int i = 0; i < Block; i++)
+            foreach (var l in levels)
             {
-                sw.Restart();
-                host.Frame();
-                l.Times.Add(sw.Elapsed.TotalMilliseconds);
+                l.Choice.Apply(host.World.Prefs.Store);
+                host.BeforeWorldFrame = null;
+                host.World.LoadNow(l.Scene);
+                host.World.Clock.TargetFrameRate = 0;
+                if (!IntoPlay(host, l.Scene)) notes.Add($"{l.Name}, round {round}: the intro did not end in {InPlayTimeout} s");
+                host.BeforeWorldFrame = l.Drive;
+                for (int i = 0; i < Warmup; i++) host.Frame();
+                for (int i = 0; i < Block; i++)
+                {
+                    sw.Restart();
+                    host.Frame();
+                    l.Times.Add(sw.Elapsed.TotalMilliseconds);
+                }
+                l.Vertices.Add(host.Renderer.LastDrawnVertices);
+                var c = gameControler.Instance;
+                if (c != null && (c.gameWin || c.gameOver || c.timeOver)) notes.Add($"{l.Name}, round {round}: decided before the block ended");
             }
-            l.Vertices.Add(host.Renderer.LastDrawnVertices);
-            var c = gameControler.Instance;
-            if (c != null && (c.gameWin || c.gameOver || c.timeOver)) notes.Add($"{l.Name}, round {round}: decided before the block ended");
         }
         host.BeforeWorldFrame = null;
 
