@@ -26,7 +26,7 @@ public static class GameScenes
         .Register(Rugby, "Rugby", Launching(RugbyLevelScene.Build))
         .Register(CarShooting, "CarShooting", Launching(CarShootingScene.Build))
         .Register(BallRolling, "BallRolling", Launching(PassThroughScene.ComingSoon("BALL ROLLING", "Roll past the hazards from checkpoint to checkpoint.")))
-        .Register(Escape, "Escape", Launching(PassThroughScene.ComingSoon("PRISON ESCAPE", "Slip past the guards and break out unseen.")));
+        .Register(Escape, "Escape", Launching(EscapeLevelScene.Build));
 
     /// <summary>
     /// Any screen can be the first of a launch: before it is built the starting keys are set up, and it

@@ -53,6 +53,9 @@ public sealed class enemyAI : Behaviour
     {
         // A threat one step short of the mark still counts: a level drawn at exactly 0.7 is reached by steps of 0.001.
         readyTime = _threat != null && _threat.threat >= KillThreat - threatBarHandler.Step / 2f ? readyTime + Clock.DeltaTime : 0f;
+        // The state machine breaks into a run on the threat; a committed attacker holds still whatever its state says.
+        if (_threat != null && anim != null && anim.HasParameter("threat")) anim.SetFloat("threat", _threat.threat);
+        if (killTarget && agent != null) agent.IsStopped = true;
     }
 
     public IEnumerator checkAgentStopped()
@@ -83,6 +86,7 @@ public sealed class enemyAI : Behaviour
             yield return Wait.Seconds(0.5f);
             yield return Wait.Seconds(1f);
             if (c.gameWin || c.gameOver) yield break;
+            GameManager.Instance.targetDead = true;
             c.gameOver = true;
             c.gameOverFunc();
             yield break;

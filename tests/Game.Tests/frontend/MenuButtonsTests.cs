@@ -54,7 +54,6 @@ public class MenuButtonsTests
     // The level types still to come show a card that says so, with the way back by button and by key.
     [Theory]
     [InlineData("Mode9Btn", GameScenes.BallRolling, "BALL ROLLING")]
-    [InlineData("Mode10Btn", GameScenes.Escape, "PRISON ESCAPE")]
     public void A_level_type_still_to_come_says_so_and_leads_back(string button, int scene, string title)
     {
         using var s = Menu(currentLevel: 6, pendingAdvance: 0);
