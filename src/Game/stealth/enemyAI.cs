@@ -25,7 +25,7 @@ public sealed class enemyAI : Behaviour
     public const float CommitTime = 3f;
 
     /// <summary>How much farther than its stopping distance the attacker may stand and still commit.</summary>
-    public const float CommitReach = 0.6f;
+    public const float CommitReach = 0.35f;
 
     public gameControler? GameControler;
     public NavigationAgent? agent;
@@ -79,11 +79,13 @@ public sealed class enemyAI : Behaviour
             if (blade != null) blade.Enabled = true;
             c.gamePlayer?.SetActive(false);
             yield return Wait.Seconds(1.5f);
+            FaceQuarry();
             anim?.SetBool("attack", true);
-            // The blade only cuts once the strike is under way, or standing beside the target would kill it.
+            yield return Wait.Seconds(0.5f);
+            // The blade cuts only where the strike lands: its collider takes the arm's pose when it comes on,
+            // and on before the swing it would kill from the attacker's side.
             var edge = knife?.Get<Collider>();
             if (edge != null) edge.Enabled = true;
-            yield return Wait.Seconds(0.5f);
             yield return Wait.Seconds(1f);
             if (c.gameWin || c.gameOver) yield break;
             GameManager.Instance.targetDead = true;
@@ -92,6 +94,16 @@ public sealed class enemyAI : Behaviour
             yield break;
         }
         if (!stopCoroutineBool) StartRoutine(checkAgentStopped());
+    }
+
+    /// <summary>Squares up to whoever the attacker follows, so the strike lands on it.</summary>
+    private void FaceQuarry()
+    {
+        var quarry = Owner.Get<runAI>()?.targetToFollew;
+        if (quarry == null) return;
+        var to = quarry.Node.Position - Node.Position;
+        if (to.X * to.X + to.Z * to.Z < 1e-6f) return;
+        Node.EulerAngles = new System.Numerics.Vector3(0f, MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg, 0f);
     }
 
     private bool ReadyToCommit() =>

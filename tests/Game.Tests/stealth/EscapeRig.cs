@@ -21,7 +21,7 @@ internal sealed class EscapeRig : IDisposable
     public HeadlessDriver Driver => Host.Driver;
     public World World => Host.World;
     public gameControler Controller => gameControler.Instance!;
-    public SceneObject Guard => World.Find("Guard")!;
+    public SceneObject Guard => Controller.gamePlayer!;
     public EscapeChain Chain => World.FindFirst<EscapeChain>()!;
     public SceneObject Target => World.Find("Target")!;
     public SceneObject Zone => World.Find("EscapeZone")!;
@@ -44,7 +44,11 @@ internal sealed class EscapeRig : IDisposable
         || Controller.popUps[gameControler.GameOverPopUp].ActiveSelf || Controller.popUps[gameControler.TimeOverPopUp].ActiveSelf;
 
     /// <summary>Steps until play has started (the intro is over).</summary>
-    public void SkipIntro() => Driver.StepUntil(() => Controller.starttime, 60 * 10);
+    public void SkipIntro()
+    {
+        Driver.StepUntil(() => Controller.starttime, 60 * 10);
+        Driver.Step(2);
+    }
 
     public void Dispose() => Host.Dispose();
 }
