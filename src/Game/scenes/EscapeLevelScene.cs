@@ -13,6 +13,28 @@ namespace LaneRush.Game.Content;
 /// </summary>
 public static class EscapeLevelScene
 {
+    /// <summary>Where the minimap sits: left, top, width, height as fractions of the window (a square at 16:9).</summary>
+    public static readonly Vector4 MapViewport = new(0.795f, 0.6f, 0.19f, 0.34f);
+
+    /// <summary>
+    /// The minimap: a camera high over the yard looking straight down, north (the gap) at the top,
+    /// drawing clear of the fog into the bottom right of the window; the guard shows as an arrow.
+    /// </summary>
+    private static void Minimap(Scene scene, SceneObject guard)
+    {
+        var map = scene.Add("MapCam");
+        map.Node.Position = new Vector3(0f, 62f, 0f);
+        map.Node.EulerAngles = new Vector3(90f, 0f, 0f);
+        map.Add<Camera>(c => { c.FieldOfView = 38f; c.Near = 30f; c.Far = 80f; c.Depth = 1; c.Viewport = MapViewport; });
+        map.Add<nofog>();
+        var arrow = scene.Add("MapArrow");
+        Parts.Box(arrow, "Shaft", new Vector3(0f, 0f, -0.4f), new Vector3(0.7f, 0.1f, 1.6f), EscapeYard.Sign);
+        Parts.Box(arrow, "HeadL", new Vector3(-0.45f, 0f, 0.6f), new Vector3(0.45f, 0.1f, 1.3f), EscapeYard.Sign, new Vector3(0f, 35f, 0f));
+        Parts.Box(arrow, "HeadR", new Vector3(0.45f, 0f, 0.6f), new Vector3(0.45f, 0.1f, 1.3f), EscapeYard.Sign, new Vector3(0f, -35f, 0f));
+        arrow.Node.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
+        arrow.Add<MapMarker>(m => m.target = guard);
+    }
+
     public static void Build(Scene scene)
     {
         int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, EscapeYard.Levels);
@@ -71,9 +93,10 @@ public static class EscapeLevelScene
         turntable.Add<EscapeCamera>(e => e.target = guard);
         var camObject = new SceneObject("playerCam");
         camObject.Node.SetParent(turntable.Node, keepWorld: false);
-        camObject.Node.LocalPosition = new Vector3(0f, 11f, -10f);
-        camObject.Node.LocalEulerAngles = new Vector3(48f, 0f, 0f);
+        camObject.Node.LocalPosition = new Vector3(0f, 14f, -12f);
+        camObject.Node.LocalEulerAngles = new Vector3(50f, 0f, 0f);
         var cam = camObject.Add<Camera>(c => { c.FieldOfView = 55f; c.Far = 300f; });
+        Minimap(scene, guard);
         var bars = new List<screenPosition>();
         foreach (var root in new[] { crowd, chainRoot }) root.GetAllInChildren(bars);
         foreach (var b in bars) b.cam = cam;

@@ -130,7 +130,7 @@ public static class EscapeModels
         var threat = root.Add<threatBarHandler>();
         var bar = Parts.Node(root, "ThreatBar", new Vector3(0f, 2.25f, 0f));
         Parts.Box(bar, "Back", Vector3.Zero, new Vector3(ThreatBar.Width + 0.08f, 0.18f, 0.03f), BarBack);
-        var fill = Parts.Box(bar, "Fill", new Vector3(0f, 0f, -0.03f), new Vector3(0.001f, 0.12f, 0.04f), BarFill);
+        var fill = Parts.Box(bar, "Fill", new Vector3(0f, 0f, 0.03f), new Vector3(0.001f, 0.12f, 0.04f), BarFill);
         bar.Add<ThreatBar>(t => { t.source = threat; t.fill = fill; });
         bar.Add<screenPosition>();
         return root;

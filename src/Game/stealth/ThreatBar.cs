@@ -25,7 +25,7 @@ public sealed class ThreatBar : Behaviour
         if (MathF.Abs(t - _shown) < 0.002f) return;
         _shown = t;
         fill.Node.LocalScale = new Vector3(MathF.Max(0.001f, Width * t), 0.12f, 0.04f);
-        fill.Node.LocalPosition = new Vector3(-Width * (1f - t) / 2f, 0f, -0.03f);
+        fill.Node.LocalPosition = new Vector3(-Width * (1f - t) / 2f, 0f, 0.03f);
         if (_fillRenderer != null) _fillRenderer.Material.Color = new Color(MathF.Min(1f, t * 1.8f), MathF.Min(1f, 1.6f - t * 1.6f), 0.15f);
     }
 }
