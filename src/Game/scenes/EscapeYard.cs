@@ -41,6 +41,8 @@ public static class EscapeYard
             // Spread over the near half of the yard, well away from the gap; a fixed walk, so a level is the same every time.
             float x = (level * 5 + i * 11) % 27 - 13f;
             float z = -15f + (level * 3 + i * 7) % 14;
+            // Never on the bench: a prisoner placed inside it would be thrown out of the yard.
+            if (MathF.Abs(x - TargetSpot.X) < 4f && MathF.Abs(z - TargetSpot.Z) < 4f) x += 8f;
             spawns[i] = new Vector3(x, 0f, z);
         }
         return new LevelSpec(level, killers, spawns, RunnerSpeed: 2.2f + 1.5f * d, KillerWalk: 1.2f + 0.6f * d,

@@ -9,7 +9,7 @@ public class EscapeBotTests(ITestOutputHelper output)
     private static IEnumerable<int> Levels()
     {
         var env = Environment.GetEnvironmentVariable("ESCAPE_BOT_LEVELS");
-        if (string.IsNullOrWhiteSpace(env)) return new[] { 1, 9, 24, 41, 50 };
+        if (string.IsNullOrWhiteSpace(env)) return new[] { 1, 9, 24, 28, 41, 50 };
         var parts = env.Split('-');
         return parts.Length == 2 ? Enumerable.Range(int.Parse(parts[0]), int.Parse(parts[1]) - int.Parse(parts[0]) + 1) : env.Split(',').Select(int.Parse);
     }
