@@ -1,7 +1,5 @@
-using System.Collections;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Scheduling;
 
 namespace LaneRush.Game;
 
@@ -19,26 +17,28 @@ public sealed class emissionHandler : Behaviour
 
     public Material? objMat;
 
+    private float _clock;
+
     protected override void OnStart()
     {
         var renderer = Owner.Get<MeshRenderer>();
         if (renderer == null) return;
         objMat = renderer.Material;
-        StartRoutine(Glow());
     }
 
-    private IEnumerator Glow()
+    // A frame clock rather than a resumable routine: the lamps glow for the whole level, and a
+    // routine would make garbage at every change.
+    protected override void OnFrame()
     {
-        yield return Wait.Seconds(Phase);
-        SetGlow(true);
-        yield return Wait.Seconds(Phase);
-        SetGlow(false);
-        StartRoutine(Glow());
+        if (objMat == null) return;
+        _clock += Clock.DeltaTime;
+        if (_clock >= 2f * Phase) _clock -= 2f * Phase;
+        SetGlow(_clock >= Phase);
     }
 
     private void SetGlow(bool on)
     {
-        if (objMat == null) return;
+        if (objMat!.EmissionOn == on) return;
         if (on) objMat.Keywords.Add(EmissionKeyword);
         else objMat.Keywords.Remove(EmissionKeyword);
         objMat.EmissionOn = on;

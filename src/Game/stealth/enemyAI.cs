@@ -46,8 +46,11 @@ public sealed class enemyAI : Behaviour
         agent = Owner.Get<NavigationAgent>();
         anim = Owner.Get<AnimationStateMachine>();
         _threat = Owner.Get<threatBarHandler>();
-        StartRoutine(checkAgentStopped());
+        checkAgentStopped();
     }
+
+    private float _pollClock;
+    private bool _polling;
 
     protected override void OnFrame()
     {
@@ -56,11 +59,25 @@ public sealed class enemyAI : Behaviour
         // The state machine breaks into a run on the threat; a committed attacker holds still whatever its state says.
         if (_threat != null && anim != null && anim.HasParameter("threat")) anim.SetFloat("threat", _threat.threat);
         if (killTarget && agent != null) agent.IsStopped = true;
+        Poll(Clock.DeltaTime);
     }
 
-    public IEnumerator checkAgentStopped()
+    /// <summary>
+    /// Starts the once-a-second check. The waiting runs on the frame clock rather than as a routine,
+    /// so an attacker on the prowl makes no garbage; the strike, once, is a routine.
+    /// </summary>
+    public void checkAgentStopped()
     {
-        yield return Wait.Seconds(1f);
+        _polling = true;
+        _pollClock = 0f;
+    }
+
+    private void Poll(float dt)
+    {
+        if (!_polling) return;
+        _pollClock += dt;
+        if (_pollClock < 1f) return;
+        _pollClock = 0f;
         if (agent != null && !killTarget && ReadyToCommit())
         {
             agent.IsStopped = true;
@@ -69,31 +86,37 @@ public sealed class enemyAI : Behaviour
         if (agent != null && agent.IsStopped && killTarget)
         {
             stopCoroutineBool = true;
-            anim?.SetBool("idle", true);
-            yield return Wait.Seconds(Rng.Range(4f, 9f));
-            var c = GameControler ?? gameControler.Instance;
-            if (GameManager.Instance.targetDead || Owner.Get<threatBarHandler>() == null || c == null || c.gameWin || c.gameOver) yield break;
-            c.hideControls();
-            var knife = Knife();
-            var blade = knife?.Get<MeshRenderer>();
-            if (blade != null) blade.Enabled = true;
-            c.gamePlayer?.SetActive(false);
-            yield return Wait.Seconds(1.5f);
-            FaceQuarry();
-            anim?.SetBool("attack", true);
-            yield return Wait.Seconds(0.5f);
-            // The blade cuts only where the strike lands: its collider takes the arm's pose when it comes on,
-            // and on before the swing it would kill from the attacker's side.
-            var edge = knife?.Get<Collider>();
-            if (edge != null) edge.Enabled = true;
-            yield return Wait.Seconds(1f);
-            if (c.gameWin || c.gameOver) yield break;
-            GameManager.Instance.targetDead = true;
-            c.gameOver = true;
-            c.gameOverFunc();
-            yield break;
+            _polling = false;
+            StartRoutine(Strike());
+            return;
         }
-        if (!stopCoroutineBool) StartRoutine(checkAgentStopped());
+        if (stopCoroutineBool) _polling = false;
+    }
+
+    private IEnumerator Strike()
+    {
+        anim?.SetBool("idle", true);
+        yield return Wait.Seconds(Rng.Range(4f, 9f));
+        var c = GameControler ?? gameControler.Instance;
+        if (GameManager.Instance.targetDead || Owner.Get<threatBarHandler>() == null || c == null || c.gameWin || c.gameOver) yield break;
+        c.hideControls();
+        var knife = Knife();
+        var blade = knife?.Get<MeshRenderer>();
+        if (blade != null) blade.Enabled = true;
+        c.gamePlayer?.SetActive(false);
+        yield return Wait.Seconds(1.5f);
+        FaceQuarry();
+        anim?.SetBool("attack", true);
+        yield return Wait.Seconds(0.5f);
+        // The blade cuts only where the strike lands: its collider takes the arm's pose when it comes on,
+        // and on before the swing it would kill from the attacker's side.
+        var edge = knife?.Get<Collider>();
+        if (edge != null) edge.Enabled = true;
+        yield return Wait.Seconds(1f);
+        if (c.gameWin || c.gameOver) yield break;
+        GameManager.Instance.targetDead = true;
+        c.gameOver = true;
+        c.gameOverFunc();
     }
 
     /// <summary>Squares up to whoever the attacker follows, so the strike lands on it.</summary>

@@ -1,6 +1,4 @@
-using System.Collections;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Scheduling;
 
 namespace LaneRush.Game;
 
@@ -27,6 +25,11 @@ public sealed class threatBarHandler : Behaviour
 
     public static bool IsDangerous(string tag) => tag is "killer" or "run" or "bomber";
 
+    // Where the relaxing cycle stands: seconds into its current half, and which half it is in.
+    private float _relaxClock;
+    private bool _secondHalf;
+    private bool _relaxing;
+
     protected override void OnStart()
     {
         check = false;
@@ -37,25 +40,39 @@ public sealed class threatBarHandler : Behaviour
             return;
         }
         setValue = setEnemyThreat();
-        StartRoutine(changeCheckBool());
+        changeCheckBool();
     }
 
     protected override void OnFrame()
     {
         if (check && threat > 0f) threat -= Step;
         if (!check && threat < setValue) threat += Step;
+        if (_relaxing) Relax(Clock.DeltaTime);
     }
 
     /// <summary>A calm NPC's level: anywhere from nothing up to the shared limit.</summary>
     public float setEnemyThreat() => Rng.Range(0f, GameManager.Instance.threatBarLimit);
 
-    /// <summary>One round of relaxing: a one-in-ten chance to calm down, then one to tense up again.</summary>
-    public IEnumerator changeCheckBool()
+    /// <summary>
+    /// Starts the relaxing routine afresh: every 5 s a one-in-ten chance to calm down, and 5 s later
+    /// one to tense up again, for as long as the NPC lives. It runs on the frame clock rather than as
+    /// a resumable routine, because a yard full of people would otherwise make garbage every few seconds.
+    /// </summary>
+    public void changeCheckBool()
     {
-        yield return Wait.Seconds(RelaxWait);
-        if (Rng.Range(0, 10) == 5) check = true;
-        yield return Wait.Seconds(RelaxWait);
-        if (Rng.Range(0, 10) == 6) check = false;
-        StartRoutine(changeCheckBool());
+        _relaxing = true;
+        _relaxClock = 0f;
+        _secondHalf = false;
     }
+
+    private void Relax(float dt)
+    {
+        _relaxClock += dt;
+        if (_relaxClock < RelaxWait) return;
+        _relaxClock -= RelaxWait;
+        if (!_secondHalf && Rng.Range(0, 10) == 5) check = true;
+        else if (_secondHalf && Rng.Range(0, 10) == 6) check = false;
+        _secondHalf = !_secondHalf;
+    }
+
 }
