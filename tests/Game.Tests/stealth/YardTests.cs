@@ -3,6 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Navigation;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Engine.Storage;
 using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Tests.Stealth;
@@ -180,5 +181,43 @@ public class YardTests
         Assert.False(rig.Lost);
         Assert.False(GameManager.Instance.targetDead);
         Assert.True(rig.Controller.popUps[gameControler.WinPopUp].ActiveSelf);
+    }
+}
+
+/// <summary>The yard's pop-ups and keys work as in the race: pause holds the yard, next level moves on.</summary>
+public class YardFlowTests
+{
+    [Fact]
+    public void Pause_holds_the_breaking_prisoner_and_resume_lets_it_go_on()
+    {
+        using var rig = new EscapeRig(5);
+        rig.SkipIntro();
+        rig.Driver.StepGameSeconds(1.5f);
+        var runner = rig.Active!;
+        rig.Driver.Press(LaneRush.Engine.Input.Key.Escape);
+        rig.Driver.Step(2);
+        Assert.True(rig.Controller.gamePause);
+        Assert.True(rig.Controller.popUps[gameControler.PausePopUp].ActiveSelf);
+        var held = runner.Node.Position;
+        rig.Driver.Step(120);
+        Assert.Equal(held, runner.Node.Position);
+        rig.Driver.Press(LaneRush.Engine.Input.Key.Escape);
+        rig.Driver.Step(30);
+        Assert.False(rig.Controller.gamePause);
+        Assert.NotEqual(held, runner.Node.Position);
+    }
+
+    [Fact]
+    public void After_a_win_on_the_highest_level_next_level_opens_the_yard_one_level_on()
+    {
+        using var rig = new EscapeRig(3);
+        rig.World.Prefs.SetInt(gameConstants.Level, 3);
+        Assert.True(new EscapeBot(rig).Play());
+        Assert.Equal(4, rig.World.Prefs.GetInt(gameConstants.Level));
+        rig.Driver.Press(LaneRush.Engine.Input.Key.N);
+        rig.Driver.StepUntil(() => gameControler.Instance != null && gameControler.Instance.levelNumber == 4, 600);
+        Assert.Equal(GameScenes.Escape, rig.World.ActiveScene!.BuildIndex);
+        Assert.Equal(4, rig.World.Prefs.GetInt(gameConstants.currentLevel));
+        Assert.Equal(EscapeYard.Spec(4).Killers.Length, World.Current.FindFirst<EscapeChain>()!.links.Length);
     }
 }
