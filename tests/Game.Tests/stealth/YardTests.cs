@@ -2,8 +2,8 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Navigation;
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.UI;
 using LaneRush.Engine.Storage;
+using LaneRush.Engine.UI;
 using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Tests.Stealth;
