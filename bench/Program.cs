@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && Array.IndexOf(Frame.FrameBench.Modes, args[0]) >= 0) return Frame.FrameBench.Run(args);
+        if (args.Length > 0 && args[0] == "level-frame") return Frame.LevelFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "physics") return Physics.RacePhysicsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "physics-standin") return Physics.PhysicsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "promo") return Promo.PromoBench.Run(args[1..]);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LaneRush.Engine.Core;
 
 namespace LaneRush.Engine.Rendering;
@@ -23,6 +24,16 @@ public sealed class Camera : Behaviour
 
     internal void RaiseBeforeDraw() => BeforeDraw?.Invoke(this);
     internal void RaiseAfterDraw() => AfterDraw?.Invoke(this);
+
+    /// <summary>
+    /// The part of the window this camera draws into, as fractions of the window: left, top, width,
+    /// height. A camera on part of the window (a minimap) clears only its own rectangle.
+    /// </summary>
+    public Vector4 Viewport { get; set; } = FullWindow;
+
+    public static readonly Vector4 FullWindow = new(0f, 0f, 1f, 1f);
+
+    internal bool OnPartOfWindow => Viewport != FullWindow;
 
     /// <summary>Camera shake offset applied when drawing (vibration), in world units.</summary>
     public float ShakeAmount { get; set; }

@@ -114,10 +114,13 @@ public sealed class RaylibRenderer : IDisposable
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
-            if (i == 0 || cam.ClearBackground) Raylib.ClearBackground(ToRaylib(look.Background));
+            bool part = cam.OnPartOfWindow;
+            if (part) BeginPart(cam, look);
+            else if (i == 0 || cam.ClearBackground) Raylib.ClearBackground(ToRaylib(look.Background));
             cam.RaiseBeforeDraw();
             DrawFrom(cam, look, _shader);
             cam.RaiseAfterDraw();
+            if (part) EndPart();
         }
     }
 
@@ -201,7 +204,9 @@ public sealed class RaylibRenderer : IDisposable
             _eye += right * (MathF.Sin(t * 47f) * s) + up * (MathF.Sin(t * 59f + 1.3f) * s);
         }
 
-        float aspect = Rlgl.GetFramebufferHeight() > 0 ? (float)Rlgl.GetFramebufferWidth() / Rlgl.GetFramebufferHeight() : 16f / 9f;
+        var port = cam.Viewport;
+        float aspect = Rlgl.GetFramebufferHeight() > 0 && port.W > 0f
+            ? Rlgl.GetFramebufferWidth() * port.Z / (Rlgl.GetFramebufferHeight() * port.W) : 16f / 9f;
         float near = MathF.Max(0.001f, cam.Near), far = MathF.Max(cam.Near + 0.01f, cam.Far);
         _view = ViewFrustum.From(_eye, forward, up, cam.FieldOfView, aspect, near, far);
         int drawn = 0;
@@ -234,6 +239,13 @@ public sealed class RaylibRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         });
         Rlgl.MatrixMode(MatrixMode.Projection);
+        if (cam.OnPartOfWindow)
+        {
+            // The 3D mode's projection has the whole window's shape; a part of the window has its own.
+            Rlgl.LoadIdentity();
+            double top = near * Math.Tan(cam.FieldOfView * 0.5 * Math.PI / 180.0), right = top * aspect;
+            Rlgl.Frustum(-right, right, -top, top, near, far);
+        }
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
@@ -257,6 +269,23 @@ public sealed class RaylibRenderer : IDisposable
         LastDrawnObjects += drawn;
         LastDrawnVertices += _buffer.VertexCount;
         LastUploadedVertices += _buffer.LastUploaded;
+    }
+
+    /// <summary>Narrows drawing to the camera's rectangle and clears just that (colour and depth).</summary>
+    private static void BeginPart(Camera cam, SceneLook look)
+    {
+        var p = cam.Viewport;
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        Raylib.BeginScissorMode((int)(p.X * sw), (int)(p.Y * sh), (int)(p.Z * sw), (int)(p.W * sh));
+        Raylib.ClearBackground(ToRaylib(look.Background));
+        int fw = Rlgl.GetFramebufferWidth(), fh = Rlgl.GetFramebufferHeight();
+        Rlgl.Viewport((int)(p.X * fw), (int)((1f - p.Y - p.W) * fh), (int)(p.Z * fw), (int)(p.W * fh));
+    }
+
+    private static void EndPart()
+    {
+        Raylib.EndScissorMode();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
     private bool InView(MeshShape shape, in Matrix4x4 world)

@@ -47,7 +47,8 @@ public static class BallCourse
             bool checkpoint = last || kind is Kind.Solid or Kind.Traffic or Kind.Gap;
             pieces[i] = new Piece(kind, before, length, red, checkpoint);
         }
-        float carRun = MathF.Max(1.6f, 3.6f - 0.04f * level);
+        // A car crossing quicker than this leaves no gap a ball can roll through from a standing start.
+        float carRun = MathF.Max(2.2f, 3.6f - 0.028f * level);
         float fall = MathF.Max(0.6f, 1.4f - 0.016f * level);
         return new Spec(level, pieces, carRun, fall, level <= 2);
     }

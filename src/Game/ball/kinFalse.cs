@@ -28,5 +28,9 @@ public sealed class kinFalse : Behaviour
         yield return Wait.Seconds(kinFalseTime);
         if (rb != null) rb.IsKinematic = false;
         if (dest != null) dest.Enabled = true;
+        // A platform that has stood still sleeps, and released under a resting ball it stays asleep
+        // in the air: wake it once the release has reached the physics world.
+        yield return null;
+        rb?.WakeUp();
     }
 }

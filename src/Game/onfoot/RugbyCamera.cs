@@ -6,7 +6,9 @@ namespace LaneRush.Game;
 
 /// <summary>
 /// The on-foot camera: behind the runner on the +z side, high enough to see the tacklers ahead,
-/// always looking down the field; it follows the ball once it is kicked.
+/// always looking down the field; it follows the ball once it is kicked, until the kick is decided.
+/// Then it holds on where the ball was: a ball that goes on over the end of the field would take the
+/// camera with it into the empty sky behind the result card.
 /// </summary>
 public sealed class RugbyCamera : Behaviour
 {
@@ -19,7 +21,23 @@ public sealed class RugbyCamera : Behaviour
 
     protected override void OnStart() => Snap();
 
-    private Vector3 Focus => kicker != null && kicker.launched && ball != null ? ball.Node.Position : target?.Node.Position ?? Vector3.Zero;
+    /// <summary>Where the camera held on once the level was decided, in world space.</summary>
+    public Vector3? heldFocus;
+
+    private Vector3 Focus
+    {
+        get
+        {
+            if (heldFocus is { } held) return held;
+            var focus = kicker != null && kicker.launched && ball != null ? ball.Node.Position : target?.Node.Position ?? Vector3.Zero;
+            // Never below the turf: a ball rolling off the end drops out of sight.
+            focus.Y = MathF.Max(focus.Y, 0f);
+            if (Decided) heldFocus = focus;
+            return focus;
+        }
+    }
+
+    private static bool Decided => gameControler.Instance is { } c && (c.gameWin || c.gameOver);
 
     public void Snap()
     {

@@ -14,6 +14,9 @@ public static class BallRollingCourse
 {
     public const float WaterTop = -2f;
 
+    /// <summary>How far into its platform a checkpoint stands.</summary>
+    public const float CheckpointInset = 2.5f;
+
     private static readonly Material WaterMat = new(new Color(0.12f, 0.42f, 0.78f, 0.85f), "water");
     private static readonly Material RedMat = new(new Color(0.95f, 0.15f, 0.1f, 0.45f), "red zone");
     private static readonly Material MovingMat = new(new Color(0.95f, 0.75f, 0.2f), "moving platform");
@@ -58,7 +61,9 @@ public static class BallRollingCourse
             if (p.RedZone) RedZone(course, $"RedZone{i}", z, p.Length);
             if (p.Checkpoint)
             {
-                var cp = BallModels.Checkpoint(cps, $"CheckPoint{k}", new Vector3(0f, 0f, z + p.Length - 2f));
+                // Near the start of its platform: a crash puts the ball back here still rolling, so the
+                // whole platform must lie ahead of it, not the next gap.
+                var cp = BallModels.Checkpoint(cps, $"CheckPoint{k}", new Vector3(0f, 0f, z + CheckpointInset));
                 if (k > 0) cp.SetActive(false);
                 k++;
             }

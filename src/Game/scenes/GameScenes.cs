@@ -22,11 +22,10 @@ public static class GameScenes
         .Register(VehicleShowroom, "VehicleShowroom", Launching(VehicleShowroomScene.Build))
         .Register(Garage, "Garage", Launching(GarageScene.Build))
         .RegisterInStages(RaceLevel, "RaceLevel", LaunchingInStages(RaceLevelScene.BuildInStages))
-        // The level types still to come say so; each replaces its card here when it lands.
         .Register(Rugby, "Rugby", Launching(RugbyLevelScene.Build))
         .Register(CarShooting, "CarShooting", Launching(CarShootingScene.Build))
         .Register(BallRolling, "BallRolling", Launching(BallRollingScene.Build))
-        .Register(Escape, "Escape", Launching(PassThroughScene.ComingSoon("PRISON ESCAPE", "Slip past the guards and break out unseen.")));
+        .Register(Escape, "Escape", Launching(EscapeLevelScene.Build));
 
     /// <summary>
     /// Any screen can be the first of a launch: before it is built the starting keys are set up, and it

@@ -6,8 +6,7 @@ using LaneRush.Engine.UI;
 namespace LaneRush.Game.Content;
 
 /// <summary>
-/// The front end's common ground (backdrop, camera, music, click, the advert service), and the card
-/// of a level type that is not in the game yet.
+/// The front end's common ground: backdrop, camera, music, click and the advert service.
 /// </summary>
 public static class PassThroughScene
 {
@@ -20,22 +19,6 @@ public static class PassThroughScene
 
     /// <summary>The canvas order of a screen's dialogs: above the advert banner, so a dialog dims it too.</summary>
     public const int DialogOrder = AdService.BannerOrder + 4;
-
-    /// <summary>A level type still to come: its name, a card that says it is coming, and MENU back to the main menu.</summary>
-    public static Action<Scene> ComingSoon(string title, string blurb) => scene => BuildComingSoon(scene, title, blurb);
-
-    public static void BuildComingSoon(Scene scene, string title, string blurb)
-    {
-        var canvas = Basics(scene, "ScreenCanvas", title);
-        var card = UiKit.Panel(canvas, "ComingSoonCard", new Box(0, -10, 760, 300, Anchor.Centre), UiKit.PanelColour);
-        UiKit.Label(card, "ComingSoon", "COMING SOON", new Box(0, 36, 700, 64, Anchor.Top), 52, UiKit.Accent);
-        UiKit.Label(card, "Blurb", blurb, new Box(0, 116, 680, 80, Anchor.Top), 28, Color.White).Wrap = true;
-        var level = UiKit.Label(card, "LevelText", "", new Box(0, 30, 680, 40, Anchor.Bottom), 24, Muted);
-        var screen = scene.Add("Screen");
-        var menu = UiKit.Button(canvas, "MenuBtn", "MENU", new Box(40, 40, 240, 90, Anchor.BottomLeft), BackColour, 32);
-        menu.Bind(screen, nameof(ComingSoonScreen.goMenu));
-        screen.Add<ComingSoonScreen>(s => { s.menuButton = menu.Owner; s.levelText = level; });
-    }
 
     /// <summary>Camera, backdrop, music, click and advert service of a front-end screen; returns its canvas with the title.</summary>
     public static SceneObject Basics(Scene scene, string canvasName, string title)

@@ -38,8 +38,12 @@ public static class RugbyHud
         var kickGroup = UiKit.Node(controls, "KickControls", Box.Fill);
         var kick = UiKit.Button(kickGroup, "KickBtn", "KICK", new Box(40, 40, 190, 190, Anchor.BottomRight), UiBuild.GoColor, 44);
         Joystick.BindJump(kick);
-        UiKit.Label(kickGroup, "PowerCaption", "POWER", new Box(0, 150, 300, 36, Anchor.Bottom), 24, UiKit.Accent);
-        var meter = UiBuild.Slider(kickGroup, "PowerMeter", new Box(0, 110, 420, 40, Anchor.Bottom).Placement, 0f, 1f, 0f);
+        // The meter sits low on a dark panel of its own: higher up, its yellow caption lay on the
+        // yellow kick boundary and over the runner's legs, and could not be read.
+        var powerPanel = UiKit.Panel(kickGroup, "PowerPanel", new Box(0, 22, 470, 100, Anchor.Bottom), new Color(0.09f, 0.11f, 0.17f, 0.78f));
+        powerPanel.Get<Image>()!.RaycastTarget = false;
+        UiKit.Label(kickGroup, "PowerCaption", "POWER", new Box(0, 82, 300, 34, Anchor.Bottom), 24, UiKit.Accent);
+        var meter = UiBuild.Slider(kickGroup, "PowerMeter", new Box(0, 36, 420, 40, Anchor.Bottom).Placement, 0f, 1f, 0f);
         meter.Interactable = false;
         var force = meter.Owner.Add<kickForcebySlider>(k => k.kickSlider = meter);
         kicker.meter = force;

@@ -51,27 +51,6 @@ public class MenuButtonsTests
         Assert.Equal(6, World.Current.Prefs.GetInt("currentLevel"));
     }
 
-    // The level types still to come show a card that says so, with the way back by button and by key.
-    [Theory]
-    [InlineData("Mode10Btn", GameScenes.Escape, "PRISON ESCAPE")]
-    public void A_level_type_still_to_come_says_so_and_leads_back(string button, int scene, string title)
-    {
-        using var s = Menu(currentLevel: 6, pendingAdvance: 0);
-        Assert.True(s.Click("MoreModesBtn"));
-        Assert.True(s.Click(button));
-        s.WaitForScene(scene);
-        Assert.Equal(title, s.Driver.Find("Title")!.Get<Text>()!.Value);
-        Assert.True(s.Shown("ComingSoon"));
-        Assert.Equal("It will open on your level 6.", s.Driver.Find("LevelText")!.Get<Text>()!.Value);
-
-        Assert.True(s.Click("MenuBtn"));
-        s.WaitForScene(GameScenes.MainMenu);
-        s.Host.Load(scene);
-        s.Driver.Step(2);
-        s.Press(Key.Escape);
-        s.WaitForScene(GameScenes.MainMenu);
-    }
-
     [Fact]
     public void Escape_and_close_shut_the_more_modes_panel_without_asking_to_quit()
     {

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using LaneRush.Engine.Hosting;
+using LaneRush.Game;
+using LaneRush.Game.Content;
+
+namespace LaneRush.Bench.Frame;
+
+/// <summary>
+/// <c>level-frame [--level L] [--race mode:level]</c>: the frame in the window of the rugby level and
+/// of the car-shooting level in play with the HUD drawn, against the race's heaviest level (horse 40
+/// by the frame bench's scan), all in one run, 1280x720, vsync off. Rounds take the three levels in
+/// turn, each loaded afresh, played into its in-play phase and warmed before its frames are timed,
+/// so a slow patch of the machine falls on all three alike. The race is driven by the frame bench's
+/// pilot; the shooter sweeps its crosshair across the road with fire held, so bullets, hit flashes
+/// and wrecks are in its frames; the runner stands and is tackled.
+/// </summary>
+internal static class LevelFrameBench
+{
+    private const int Rounds = 4, Warmup = 120, Block = 240;
+    private const float InPlayTimeout = 30f; // real seconds to wait for a level's intro to end
+
+    public static int Run(string[] args)
+    {
+        int level = 40;
+        var race = new Race.RaceChoice("horse", 40);
+        for (int i = 0; i < args.Length - 1; i++)
+        {
+            if (args[i] == "--level") level = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else if (args[i] == "--race") race = Race.RaceChoice.Parse(args[++i]);
+        }
+
+        using var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false });
+        host.Open();
+        var pilot = new Race.Pilot(host.World);
+        int sweep = 0;
+        var levels = new (string Name, int Scene, Race.RaceChoice Choice, Action Drive, List<double> Times, List<int> Vertices)[]
+        {
+            ($"race {race}", GameScenes.RaceLevel, race, pilot.Apply, new(), new()),
+            ($"rugby {level}", GameScenes.Rugby, race with { Level = level }, () => { }, new(), new()),
+            ($"car shooting {level}", GameScenes.CarShooting, race with { Level = level }, () => Shoot(ref sweep), new(), new()),
+        };
+        var notes = new List<string>();
+        var sw = new Stopwatch();
+        for (int round = 0; round < Rounds; round++)
+        {
+            foreach (var l in levels)
+            {
+                l.Choice.Apply(host.World.Prefs.Store);
+                host.BeforeWorldFrame = null;
+                host.World.LoadNow(l.Scene);
+                host.World.Clock.TargetFrameRate = 0;
+                if (!IntoPlay(host, l.Scene)) notes.Add($"{l.Name}, round {round}: the intro did not end in {InPlayTimeout} s");
+                host.BeforeWorldFrame = l.Drive;
+                for (int i = 0; i < Warmup; i++) host.Frame();
+                for (int i = 0; i < Block; i++)
+                {
+                    sw.Restart();
+                    host.Frame();
+                    l.Times.Add(sw.Elapsed.TotalMilliseconds);
+                }
+                l.Vertices.Add(host.Renderer.LastDrawnVertices);
+                var c = gameControler.Instance;
+                if (c != null && (c.gameWin || c.gameOver || c.timeOver)) notes.Add($"{l.Name}, round {round}: decided before the block ended");
+            }
+        }
+        host.BeforeWorldFrame = null;
+
+        Console.WriteLine($"level-frame: 1280x720, vsync off, HUD drawn, {Rounds} rounds of {Block} timed frames per level after {Warmup} warm-up frames in play");
+        Console.WriteLine($"{"level",-22} {"median ms (p10-p90)",24} {"ratio",7} {"vertices drawn",16}");
+        double raceMedian = Race.Stats.Median(levels[0].Times);
+        foreach (var l in levels)
+            Console.WriteLine($"{l.Name,-22} {Race.Stats.Spread(l.Times),24} {Race.Stats.Median(l.Times) / raceMedian,7:F2} {string.Join('/', l.Vertices.Distinct()),16}");
+        foreach (var n in notes) Console.WriteLine("note: " + n);
+        Console.Out.Flush();
+        host.Close();
+        return 0;
+    }
+
+    /// <summary>Frames until the level's intro is over and it is being played.</summary>
+    private static bool IntoPlay(DesktopHost host, int scene)
+    {
+        var until = DateTime.UtcNow.AddSeconds(InPlayTimeout);
+        while (DateTime.UtcNow < until)
+        {
+            host.Frame();
+            var c = gameControler.Instance;
+            bool inPlay = scene == GameScenes.RaceLevel
+                ? host.World.Clock.TimeSinceLevelLoad >= gameControler.IntroLength + 2f
+                : c != null && c.starttime && c.Story is { ActiveSelf: false };
+            if (inPlay) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The crosshair swept to and fro across the road where the enemy cars stop, fire held.</summary>
+    private static void Shoot(ref int frame)
+    {
+        var gun = gameControler.Instance?.gamePlayer?.Get<PlayerGun>();
+        if (gun == null) return;
+        float phase = frame++ % 120 / 120f;
+        gun.AimAt(640f + 76.5f * (1f - 2f * MathF.Abs(2f * phase - 1f)), 294f);
+        gun.fireButtonHeld = true;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using LaneRush.Engine.Audio;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.Storage;
+
+namespace LaneRush.Game.Content;
+
+/// <summary>
+/// Scene 10, the prison yard: the guard the player walks, the calm crowd, the chain of prisoners
+/// who break one after another, the protected prisoner, the escape gap, the alarm lamps, the
+/// camera on its turntable, the screens, and one <see cref="gameControler"/> over it all.
+/// </summary>
+public static class EscapeLevelScene
+{
+    /// <summary>Where the minimap sits: left, top, width, height as fractions of the window (a square at 16:9).</summary>
+    public static readonly Vector4 MapViewport = new(0.795f, 0.6f, 0.19f, 0.34f);
+
+    /// <summary>
+    /// The minimap: a camera high over the yard looking straight down, north (the gap) at the top,
+    /// drawing clear of the fog into the bottom right of the window; the guard shows as an arrow.
+    /// </summary>
+    private static void Minimap(Scene scene, SceneObject guard)
+    {
+        var map = scene.Add("MapCam");
+        map.Node.Position = new Vector3(0f, 62f, 0f);
+        map.Node.EulerAngles = new Vector3(90f, 0f, 0f);
+        map.Add<Camera>(c => { c.FieldOfView = 38f; c.Near = 30f; c.Far = 80f; c.Depth = 1; c.Viewport = MapViewport; });
+        map.Add<nofog>();
+        var arrow = scene.Add("MapArrow");
+        Parts.Box(arrow, "Shaft", new Vector3(0f, 0f, -0.4f), new Vector3(0.7f, 0.1f, 1.6f), EscapeYard.Sign);
+        Parts.Box(arrow, "HeadL", new Vector3(-0.45f, 0f, 0.6f), new Vector3(0.45f, 0.1f, 1.3f), EscapeYard.Sign, new Vector3(0f, 35f, 0f));
+        Parts.Box(arrow, "HeadR", new Vector3(0.45f, 0f, 0.6f), new Vector3(0.45f, 0.1f, 1.3f), EscapeYard.Sign, new Vector3(0f, -35f, 0f));
+        arrow.Node.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
+        arrow.Add<MapMarker>(m => m.target = guard);
+    }
+
+    public static void Build(Scene scene)
+    {
+        int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, EscapeYard.Levels);
+        var spec = EscapeYard.Spec(level);
+        var palette = Palette.ForLevel(level);
+        var look = scene.Look;
+        look.Background = palette.Sky;
+        look.Ambient = palette.Ambient;
+        look.Fog = true;
+        look.FogColor = palette.Fog;
+        look.FogStart = 45f;
+        look.FogEnd = 140f;
+        var sun = scene.Add("Sun");
+        sun.Node.LocalEulerAngles = new Vector3(55f, 160f, 0f);
+        sun.Add<DirectionalLight>(l => l.Intensity = palette.Night ? 0.65f : 1f);
+
+        EscapeYard.Ground(scene, spec);
+        var zone = EscapeYard.EscapeZone(scene, spec);
+        var target = scene.Add(EscapeModels.Target());
+        target.Node.Position = EscapeYard.TargetSpot;
+        EscapeYard.Alarms(scene, spec);
+        if (level == 1) EscapeYard.Labels(scene, spec);
+
+        var crowd = scene.Add("Crowd");
+        var patrol = EscapeYard.PatrolPoints();
+        for (int i = 0; i < spec.Calm; i++)
+        {
+            var npc = EscapeModels.Calm($"Prisoner{i + 1}", patrol, 1.1f + 0.1f * (i % 4));
+            npc.Node.SetParent(crowd.Node, keepWorld: false);
+            npc.Node.Position = patrol[(i * 4 + level) % patrol.Length] + new Vector3((i % 3) - 1f, 0f, (i % 2) * 1.2f);
+        }
+
+        // The chain: each link is off until the one before it is caught (the first, until play starts).
+        var chainRoot = scene.Add("Breakers");
+        var links = new SceneObject[spec.Killers.Length];
+        for (int i = 0; i < links.Length; i++)
+        {
+            var npc = spec.Killers[i]
+                ? EscapeModels.Killer($"Killer{i + 1}", target, spec.KillerWalk)
+                : EscapeModels.Runner($"Runner{i + 1}", zone, spec.RunnerSpeed);
+            npc.Node.SetParent(chainRoot.Node, keepWorld: false);
+            npc.Node.Position = spec.Spawns[i];
+            npc.SetActive(false);
+            links[i] = npc;
+        }
+        for (int i = 0; i + 1 < links.Length; i++)
+        {
+            var next = links[i + 1];
+            links[i].Add<nextEnemy>(n => n.nextObject = next);
+        }
+
+        var guard = scene.Add(EscapeModels.Guard(EscapeYard.GuardSpeed));
+        guard.Node.Position = EscapeYard.GuardStart;
+        var turntable = scene.Add("CameraTurntable");
+        turntable.Add<playerRotator>(r => r.speed = 5f);
+        turntable.Add<EscapeCamera>(e => e.target = guard);
+        var camObject = new SceneObject("playerCam");
+        camObject.Node.SetParent(turntable.Node, keepWorld: false);
+        camObject.Node.LocalPosition = new Vector3(0f, 14f, -12f);
+        camObject.Node.LocalEulerAngles = new Vector3(50f, 0f, 0f);
+        var cam = camObject.Add<Camera>(c => { c.FieldOfView = 55f; c.Far = 300f; });
+        Minimap(scene, guard);
+        var bars = new List<screenPosition>();
+        foreach (var root in new[] { crowd, chainRoot }) root.GetAllInChildren(bars);
+        foreach (var b in bars) b.cam = cam;
+
+        var finishObject = scene.Add("FinalPoint");
+        var finish = finishObject.Add<EscapeFinish>();
+        var rules = scene.Add("EscapeRules");
+        var chain = rules.Add<EscapeChain>(c => { c.links = links; c.finish = finish; });
+        guard.Get<EscapeGuard>()!.view = turntable;
+        guard.Get<EscapeGuard>()!.chain = chain;
+        scene.Add("Labels").Add<tagScrript>();
+
+        var bg = scene.Add("bgSound");
+        bg.Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.Volume = 0.5f; s.PlayOnStart = true; });
+        scene.Add("btnSound").Add<AudioSource>(s => s.Clip = Sounds.Click);
+        scene.Add("AdService").Add<AdService>();
+        var effects = scene.Add("WinEffects");
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * 30f * Angles.Deg2Rad;
+            Parts.Shape(effects, $"Confetti{i}", MeshShape.Cube, new Vector3(MathF.Sin(a) * 3f, 3.5f + (i % 3), MathF.Cos(a) * 3f),
+                new Vector3(0.3f, 0.3f, 0.3f), i % 2 == 0 ? EscapeYard.Sign : EscapeModels.GuardShirt);
+        }
+        effects.Add<EscapeCamera>(e => e.target = guard);
+        effects.SetActive(false);
+
+        var gameLevels = new List<SceneObject>(EscapeYard.Levels);
+        var levels = scene.Add("Levels");
+        for (int l = 1; l <= EscapeYard.Levels; l++)
+        {
+            var entry = new SceneObject($"EscapeLevel{l}");
+            entry.Node.SetParent(levels.Node, keepWorld: false);
+            if (l != level) entry.SetActive(false);
+            gameLevels.Add(entry);
+        }
+
+        var controllerObject = scene.Add("GameController");
+        controllerObject.Add<gameControler>(c =>
+        {
+            c.levelNumber = level;
+            c.gameLevels = gameLevels;
+            c.gamePlayer = guard;
+            c.playerCam = camObject;
+            // Every vehicle slot names the guard, so the level start leaves the player's vehicle choice alone.
+            c.playerData.Players = Enumerable.Repeat(guard, RaceLevelScene.VehiclesPerMode).ToArray();
+            c.playerData.effects = effects;
+            c.playerData.winSound = scene.Add("winSound").Add<AudioSource>(s => s.Clip = Synth.Get("cheer"));
+            c.playerData.loseSound = scene.Add("loseSound").Add<AudioSource>(s => s.Clip = Synth.Get("crash"));
+            EscapeHud.Build(scene, c, level, chain);
+        });
+        // The first level's labels pop up once a run of the game, as play begins.
+        if (level == 1) GameManager.Instance.showtag = true;
+    }
+}
