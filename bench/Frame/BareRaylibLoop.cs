@@ -2,9 +2,9 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using Raylib_cs;
+using Camera = LaneRush.Engine.Rendering.Camera;
 using EngineColor = LaneRush.Engine.Core.Color;
 using Material = Raylib_cs.Material;
-using Camera = LaneRush.Engine.Rendering.Camera;
 
 namespace LaneRush.Bench.Frame;
 

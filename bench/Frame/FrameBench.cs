@@ -78,24 +78,24 @@ public static class FrameBench
         };
         var sw = new Stopwatch();
         for (int b = 0; b <= Blocks; b++)
-        foreach (var r in runs)
-        {
-            host.DrawUi = r.Hud;
-            if (!r.Game)
+            foreach (var r in runs)
             {
-                bare.Extract(host.World);
-                hud.Record(host.World);
-                bare.Hud = r.Hud ? hud : null;
+                host.DrawUi = r.Hud;
+                if (!r.Game)
+                {
+                    bare.Extract(host.World);
+                    hud.Record(host.World);
+                    bare.Hud = r.Hud ? hud : null;
+                }
+                int frames = b == 0 ? Warmup : Block; // block 0 warms every loop up and is not counted
+                for (int i = 0; i < frames; i++)
+                {
+                    sw.Restart();
+                    if (r.Game) host.Frame();
+                    else bare.Frame(lit: true);
+                    if (b > 0) r.Times.Add(sw.Elapsed.TotalMilliseconds);
+                }
             }
-            int frames = b == 0 ? Warmup : Block; // block 0 warms every loop up and is not counted
-            for (int i = 0; i < frames; i++)
-            {
-                sw.Restart();
-                if (r.Game) host.Frame();
-                else bare.Frame(lit: true);
-                if (b > 0) r.Times.Add(sw.Elapsed.TotalMilliseconds);
-            }
-        }
         host.DrawUi = true;
         if (screenshot != null) host.Frame(screenshot);
 

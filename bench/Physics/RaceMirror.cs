@@ -6,8 +6,8 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
-using JBody = Jitter2.Dynamics.RigidBody;
 using EngineBody = LaneRush.Engine.Physics.RigidBody;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace LaneRush.Bench.Physics;
 

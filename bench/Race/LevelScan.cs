@@ -1,9 +1,9 @@
 using System.Text;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Hosting;
+using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Storage;
 using LaneRush.Game;
-using LaneRush.Engine.Rendering;
 using LaneRush.Game.Content;
 
 namespace LaneRush.Bench.Race;
@@ -22,24 +22,24 @@ internal static class LevelScan
         var list = new List<Weight>();
         var renderers = new List<MeshRenderer>();
         foreach (var mode in RaceChoice.Modes)
-        for (int level = 1; level <= RaceTrack.Levels; level++)
-        {
-            var race = new RaceChoice(mode, level);
-            using var host = new HeadlessHost(GameScenes.Catalog(), rethrowFaults: false);
-            race.Apply(host.World.Prefs.Store);
-            host.Load(GameScenes.RaceLevel);
-            host.Frame();
-            renderers.Clear();
-            host.World.FindAll(renderers);
-            int objects = 0, vertices = 0;
-            foreach (var r in renderers)
+            for (int level = 1; level <= RaceTrack.Levels; level++)
             {
-                if (!r.IsActiveAndEnabled) continue;
-                objects++;
-                vertices += r.VertexCount;
+                var race = new RaceChoice(mode, level);
+                using var host = new HeadlessHost(GameScenes.Catalog(), rethrowFaults: false);
+                race.Apply(host.World.Prefs.Store);
+                host.Load(GameScenes.RaceLevel);
+                host.Frame();
+                renderers.Clear();
+                host.World.FindAll(renderers);
+                int objects = 0, vertices = 0;
+                foreach (var r in renderers)
+                {
+                    if (!r.IsActiveAndEnabled) continue;
+                    objects++;
+                    vertices += r.VertexCount;
+                }
+                list.Add(new Weight(race, objects, vertices));
             }
-            list.Add(new Weight(race, objects, vertices));
-        }
         return list;
     }
 

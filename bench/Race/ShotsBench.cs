@@ -22,8 +22,8 @@ internal static class ShotsBench
         yield return ("menu", GameScenes.MainMenu, new RaceChoice("bike", 1), 90);
         yield return ("showroom", 4, new RaceChoice("car", 1), 150);
         foreach (var mode in RaceChoice.Modes)
-        foreach (int level in new[] { 1, 25, 50 })
-            yield return ($"race-{mode}-{level}", GameScenes.RaceLevel, new RaceChoice(mode, level), 540);
+            foreach (int level in new[] { 1, 25, 50 })
+                yield return ($"race-{mode}-{level}", GameScenes.RaceLevel, new RaceChoice(mode, level), 540);
     }
 
     public static int Run(string[] args)
@@ -75,14 +75,14 @@ internal static class ShotsBench
             var y = Raylib.LoadImage(other);
             int differ = 0, much = 0;
             for (int j = 0; j < x.Height; j++)
-            for (int i = 0; i < x.Width; i++)
-            {
-                var p = Raylib.GetImageColor(x, i, j);
-                var q = Raylib.GetImageColor(y, i, j);
-                int d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
-                if (d > 0) differ++;
-                if (d > 8) much++;
-            }
+                for (int i = 0; i < x.Width; i++)
+                {
+                    var p = Raylib.GetImageColor(x, i, j);
+                    var q = Raylib.GetImageColor(y, i, j);
+                    int d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
+                    if (d > 0) differ++;
+                    if (d > 8) much++;
+                }
             Console.WriteLine($"{Path.GetFileNameWithoutExtension(file),-20} {differ,8} {much,8} {x.Width * x.Height,8}");
             Raylib.UnloadImage(x);
             Raylib.UnloadImage(y);

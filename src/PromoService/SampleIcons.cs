@@ -23,19 +23,19 @@ public static class SampleIcons
         var rgba = new byte[Size * Size * 4];
         var (r, g, b) = Colours[n - 1];
         for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
-        {
-            float u = (x + 0.5f) / Size * 2f - 1f, v = 1f - (y + 0.5f) / Size * 2f;
-            float tile = RoundedBox(u, v, 0.92f, 0.25f);
-            if (tile > 0f) continue; // transparent corner
-            bool emblem = Emblem(n, u, v);
-            float shade = 0.75f + 0.25f * (v + 1f) / 2f; // lighter at the top
-            int i = (y * Size + x) * 4;
-            rgba[i] = emblem ? (byte)250 : (byte)(r * shade);
-            rgba[i + 1] = emblem ? (byte)250 : (byte)(g * shade);
-            rgba[i + 2] = emblem ? (byte)245 : (byte)(b * shade);
-            rgba[i + 3] = 255;
-        }
+            for (int x = 0; x < Size; x++)
+            {
+                float u = (x + 0.5f) / Size * 2f - 1f, v = 1f - (y + 0.5f) / Size * 2f;
+                float tile = RoundedBox(u, v, 0.92f, 0.25f);
+                if (tile > 0f) continue; // transparent corner
+                bool emblem = Emblem(n, u, v);
+                float shade = 0.75f + 0.25f * (v + 1f) / 2f; // lighter at the top
+                int i = (y * Size + x) * 4;
+                rgba[i] = emblem ? (byte)250 : (byte)(r * shade);
+                rgba[i + 1] = emblem ? (byte)250 : (byte)(g * shade);
+                rgba[i + 2] = emblem ? (byte)245 : (byte)(b * shade);
+                rgba[i + 3] = 255;
+            }
         return PngWriter.Encode(Size, Size, rgba);
     }
 
@@ -48,11 +48,11 @@ public static class SampleIcons
             case 1: return MathF.Abs(v - 0.2f * MathF.Sin(u * 6f)) < 0.09f;
             case 2: return MathF.Abs(u) < 0.4f - 0.25f * v && MathF.Abs(u) > 0.3f - 0.25f * v || (MathF.Abs(u) < 0.04f && ((int)((v + 2f) * 5f) & 1) == 0);
             case 3:
-            {
-                float a = MathF.Atan2(u, v), sector = MathF.Tau / 5f;
-                float k = MathF.Abs(((a % sector) + sector) % sector - sector / 2f) / (sector / 2f);
-                return d < 0.25f + 0.4f * k;
-            }
+                {
+                    float a = MathF.Atan2(u, v), sector = MathF.Tau / 5f;
+                    float k = MathF.Abs(((a % sector) + sector) % sector - sector / 2f) / (sector / 2f);
+                    return d < 0.25f + 0.4f * k;
+                }
             default: return d < 0.3f || (d < 0.65f && ((int)((MathF.Atan2(u, v) + MathF.PI) / MathF.Tau * 16f) & 1) == 0 && d > 0.4f);
         }
     }

@@ -67,12 +67,12 @@ public sealed class StaticSceneryTests : IDisposable
 
         int differ = 0;
         for (int y = 0; y < H; y++)
-        for (int x = 0; x < W; x++)
-        {
-            var a = Raylib.GetImageColor(batched, x, y);
-            var b = Raylib.GetImageColor(plain, x, y);
-            if (a.R != b.R || a.G != b.G || a.B != b.B) differ++;
-        }
+            for (int x = 0; x < W; x++)
+            {
+                var a = Raylib.GetImageColor(batched, x, y);
+                var b = Raylib.GetImageColor(plain, x, y);
+                if (a.R != b.R || a.G != b.G || a.B != b.B) differ++;
+            }
         Raylib.UnloadImage(batched);
         Raylib.UnloadImage(plain);
         Assert.Equal(0, differ);

@@ -23,11 +23,11 @@ public sealed class WebSpriteDrawTests : IDisposable
         // Left half magenta, right half cyan, so a stretched or mirrored upload would show.
         var rgba = new byte[8 * 8 * 4];
         for (int y = 0; y < 8; y++)
-        for (int x = 0; x < 8; x++)
-        {
-            int i = (y * 8 + x) * 4;
-            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = x < 4 ? ((byte)255, (byte)0, (byte)255, (byte)255) : ((byte)0, (byte)255, (byte)255, (byte)255);
-        }
+            for (int x = 0; x < 8; x++)
+            {
+                int i = (y * 8 + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = x < 4 ? ((byte)255, (byte)0, (byte)255, (byte)255) : ((byte)0, (byte)255, (byte)255, (byte)255);
+            }
         string sprite = WebSprites.Add(new WebImage(8, 8, rgba));
         var catalog = TestScenes.Single(scene =>
         {

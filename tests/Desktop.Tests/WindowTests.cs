@@ -94,11 +94,11 @@ public sealed class WindowTests : IDisposable
             TestScenes.Shape(s, "Red", MeshShape.Cube, new Vector3(2.5f, 0, 8), new Vector3(2), EngineColor.Red)));
         int left = 0, right = 0;
         for (int y = 0; y < H; y++)
-        for (int x = 0; x < W; x++)
-        {
-            var c = Raylib.GetImageColor(image, x, y);
-            if (c.R > 120 && c.G < 60 && c.B < 60) { if (x < W / 2) left++; else right++; }
-        }
+            for (int x = 0; x < W; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (c.R > 120 && c.G < 60 && c.B < 60) { if (x < W / 2) left++; else right++; }
+            }
         Raylib.UnloadImage(image);
         Assert.Equal(0, left);
         // A 2-unit cube 8 away under a 60 degree view covers a good few thousand pixels when its faces are not culled away.

@@ -20,7 +20,12 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         float c = value * saturation, x = c * (1f - MathF.Abs(h % 2f - 1f)), m = value - c;
         (float r, float g, float b) = (int)h switch
         {
-            0 => (c, x, 0f), 1 => (x, c, 0f), 2 => (0f, c, x), 3 => (0f, x, c), 4 => (x, 0f, c), _ => (c, 0f, x),
+            0 => (c, x, 0f),
+            1 => (x, c, 0f),
+            2 => (0f, c, x),
+            3 => (0f, x, c),
+            4 => (x, 0f, c),
+            _ => (c, 0f, x),
         };
         return new Color(r + m, g + m, b + m, alpha);
     }

@@ -327,21 +327,21 @@ public sealed class Input
         switch (name)
         {
             case "Horizontal":
-            {
-                float v = Digital(Key.Right, Key.D) - Digital(Key.Left, Key.A);
-                if (_pad.Connected && MathF.Abs(_pad.LeftStick.X) > MathF.Abs(v)) v = DeadZone(_pad.LeftStick.X);
-                return Combine(v, name);
-            }
-            case "Vertical":
-            {
-                float v = Digital(Key.Up, Key.W) - Digital(Key.Down, Key.S);
-                if (_pad.Connected)
                 {
-                    float pad = DeadZone(_pad.LeftStick.Y) + _pad.RightTrigger - _pad.LeftTrigger;
-                    if (MathF.Abs(pad) > MathF.Abs(v)) v = Math.Clamp(pad, -1f, 1f);
+                    float v = Digital(Key.Right, Key.D) - Digital(Key.Left, Key.A);
+                    if (_pad.Connected && MathF.Abs(_pad.LeftStick.X) > MathF.Abs(v)) v = DeadZone(_pad.LeftStick.X);
+                    return Combine(v, name);
                 }
-                return Combine(v, name);
-            }
+            case "Vertical":
+                {
+                    float v = Digital(Key.Up, Key.W) - Digital(Key.Down, Key.S);
+                    if (_pad.Connected)
+                    {
+                        float pad = DeadZone(_pad.LeftStick.Y) + _pad.RightTrigger - _pad.LeftTrigger;
+                        if (MathF.Abs(pad) > MathF.Abs(v)) v = Math.Clamp(pad, -1f, 1f);
+                    }
+                    return Combine(v, name);
+                }
             case "Mouse X":
                 return Combine(MouseDelta.X / MathF.Max(1f, ScreenHeight) * 20f, name);
             case "Mouse Y":

@@ -67,13 +67,13 @@ internal static class PrimitiveMeshes
         var b = new Builder();
         const float h = 0.5f;
         for (int axis = 0; axis < 3; axis++)
-        for (int sign = -1; sign <= 1; sign += 2)
-        {
-            Vector3 n = Axis(axis) * sign, u = Axis((axis + 1) % 3), v = Axis((axis + 2) % 3);
-            var c = n * h;
-            b.Quad(c - u * h - v * h, c + u * h - v * h, c + u * h + v * h, c - u * h + v * h,
-                new(0, 1), new(1, 1), new(1, 0), new(0, 0));
-        }
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                Vector3 n = Axis(axis) * sign, u = Axis((axis + 1) % 3), v = Axis((axis + 2) % 3);
+                var c = n * h;
+                b.Quad(c - u * h - v * h, c + u * h - v * h, c + u * h + v * h, c - u * h + v * h,
+                    new(0, 1), new(1, 1), new(1, 0), new(0, 0));
+            }
         return b.Build(new Vector3(h));
     }
 

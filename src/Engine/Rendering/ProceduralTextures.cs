@@ -44,14 +44,14 @@ internal static class ProceduralTextures
     {
         var pixels = new Raylib_cs.Color[Size * Size];
         for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
-        {
-            // Sample at the pixel centre in -1..1, y up, so shapes read like their drawings.
-            var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
-            var (alpha, shade) = Shape(name, p, x, y);
-            byte v = (byte)(255 * Math.Clamp(shade, 0f, 1f));
-            pixels[y * Size + x] = new Raylib_cs.Color(v, v, v, (byte)(255 * Math.Clamp(alpha, 0f, 1f)));
-        }
+            for (int x = 0; x < Size; x++)
+            {
+                // Sample at the pixel centre in -1..1, y up, so shapes read like their drawings.
+                var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
+                var (alpha, shade) = Shape(name, p, x, y);
+                byte v = (byte)(255 * Math.Clamp(shade, 0f, 1f));
+                pixels[y * Size + x] = new Raylib_cs.Color(v, v, v, (byte)(255 * Math.Clamp(alpha, 0f, 1f)));
+            }
         fixed (Raylib_cs.Color* data = pixels)
         {
             var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -83,27 +83,27 @@ internal static class ProceduralTextures
             case "circle": return (Cover(circle), 1f);
             case "ring": return (Cover(MathF.Abs(p.Length() - 0.8f) - 0.15f), 1f);
             case "coin":
-            {
-                float inner = Cover(MathF.Abs(p.Length() - 0.68f) - 0.06f);
-                return (Cover(circle), 1f - 0.3f * inner);
-            }
+                {
+                    float inner = Cover(MathF.Abs(p.Length() - 0.68f) - 0.06f);
+                    return (Cover(circle), 1f - 0.3f * inner);
+                }
             case "star": return (Cover(Star(p)), 1f);
             case "arrow":
-            {
-                // Points right: a shaft and a head.
-                float shaft = Box(p - new Vector2(-0.25f, 0f), new Vector2(0.55f, 0.2f));
-                float head = MathF.Max(p.X - 0.9f, MathF.Max(MathF.Abs(p.Y) * 1.1f + p.X - 0.9f, 0.1f - p.X));
-                return (Cover(MathF.Min(shaft, head)), 1f);
-            }
+                {
+                    // Points right: a shaft and a head.
+                    float shaft = Box(p - new Vector2(-0.25f, 0f), new Vector2(0.55f, 0.2f));
+                    float head = MathF.Max(p.X - 0.9f, MathF.Max(MathF.Abs(p.Y) * 1.1f + p.X - 0.9f, 0.1f - p.X));
+                    return (Cover(MathF.Min(shaft, head)), 1f);
+                }
             case "lock":
-            {
-                float body = Box(p - new Vector2(0, -0.35f), new Vector2(0.7f, 0.5f));
-                var s = p - new Vector2(0, 0.25f);
-                float shackle = s.Y < 0 ? Box(new Vector2(MathF.Abs(s.X) - 0.4f, s.Y + 0.2f), new Vector2(0.1f, 0.2f))
-                                        : MathF.Abs(s.Length() - 0.4f) - 0.1f;
-                float keyhole = (p - new Vector2(0, -0.3f)).Length() - 0.12f;
-                return (Cover(MathF.Min(body, shackle)), keyhole < 0 ? 0.35f : 1f);
-            }
+                {
+                    float body = Box(p - new Vector2(0, -0.35f), new Vector2(0.7f, 0.5f));
+                    var s = p - new Vector2(0, 0.25f);
+                    float shackle = s.Y < 0 ? Box(new Vector2(MathF.Abs(s.X) - 0.4f, s.Y + 0.2f), new Vector2(0.1f, 0.2f))
+                                            : MathF.Abs(s.Length() - 0.4f) - 0.1f;
+                    float keyhole = (p - new Vector2(0, -0.3f)).Length() - 0.12f;
+                    return (Cover(MathF.Min(body, shackle)), keyhole < 0 ? 0.35f : 1f);
+                }
             case "checker": return (1f, ((x / 8 + y / 8) & 1) == 0 ? 1f : 0.75f);
             default: return (1f, 1f);
         }

@@ -1,8 +1,8 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Physics;
-using LaneRush.Engine.Tweens;
 using LaneRush.Engine.Timing;
+using LaneRush.Engine.Tweens;
 
 namespace LaneRush.Game;
 

@@ -38,18 +38,18 @@ public sealed class TrackLook
         switch (mode)
         {
             case SnowBike:
-            {
-                // Streets stay streets in a city band; anything that grows turns into snowy pines.
-                bool city = p.Props is PropKind.Towers or PropKind.Lamps;
-                var snow = new Material(p.Night ? new Color(0.70f, 0.74f, 0.82f) : new Color(0.94f, 0.96f, 0.99f), p.Name + " snow");
-                return new TrackLook(p, "snow",
-                    new Material(p.Night ? new Color(0.55f, 0.60f, 0.68f) : new Color(0.80f, 0.84f, 0.90f), p.Name + " packed snow"),
-                    snow, new Material(new Color(0.20f, 0.45f, 0.85f), p.Name + " snow line"),
-                    new Material(new Color(0.20f, 0.45f, 0.85f), p.Name + " snow marker"),
-                    city ? p.Props : PropKind.Pines,
-                    city ? p.PropMaterialA : new Material(new Color(0.12f, 0.32f, 0.24f), p.Name + " snowy pine"),
-                    city ? p.PropMaterialB : snow);
-            }
+                {
+                    // Streets stay streets in a city band; anything that grows turns into snowy pines.
+                    bool city = p.Props is PropKind.Towers or PropKind.Lamps;
+                    var snow = new Material(p.Night ? new Color(0.70f, 0.74f, 0.82f) : new Color(0.94f, 0.96f, 0.99f), p.Name + " snow");
+                    return new TrackLook(p, "snow",
+                        new Material(p.Night ? new Color(0.55f, 0.60f, 0.68f) : new Color(0.80f, 0.84f, 0.90f), p.Name + " packed snow"),
+                        snow, new Material(new Color(0.20f, 0.45f, 0.85f), p.Name + " snow line"),
+                        new Material(new Color(0.20f, 0.45f, 0.85f), p.Name + " snow marker"),
+                        city ? p.Props : PropKind.Pines,
+                        city ? p.PropMaterialA : new Material(new Color(0.12f, 0.32f, 0.24f), p.Name + " snowy pine"),
+                        city ? p.PropMaterialB : snow);
+                }
             case Horse:
                 return new TrackLook(p, "dirt",
                     new Material(new Color(0.55f, 0.39f, 0.24f), p.Name + " dirt track"),

@@ -97,13 +97,13 @@ public static class OptionParser
                 case "--scene": o.Scene = Scene(a, Value(), scenes); break;
                 case "--level": o.Level = Int(a, Value(), 1, LastLevel); break;
                 case "--mode":
-                {
-                    string m = Value().ToLowerInvariant();
-                    if (Array.IndexOf(ModeNames, m) < 0)
-                        throw new UsageException($"--mode must be one of {string.Join(", ", ModeNames)}, not '{P(m)}'.");
-                    o.Mode = m;
-                    break;
-                }
+                    {
+                        string m = Value().ToLowerInvariant();
+                        if (Array.IndexOf(ModeNames, m) < 0)
+                            throw new UsageException($"--mode must be one of {string.Join(", ", ModeNames)}, not '{P(m)}'.");
+                        o.Mode = m;
+                        break;
+                    }
                 case "--vehicle": o.Vehicle = Int(a, Value(), 0, VehiclesPerMode - 1); break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Value()); break;
                 case "--seed": o.Seed = Int(a, Value(), int.MinValue, int.MaxValue); break;

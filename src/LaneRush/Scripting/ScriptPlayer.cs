@@ -73,38 +73,38 @@ public sealed class ScriptPlayer
                 _world.Input.SetKey(e.Key, false);
                 break;
             case ScriptAction.Click:
-            {
-                var obj = _world.Find(e.ObjectName);
-                if (obj == null || !_world.Ui.Click(obj))
-                    Fail(e, now, $"no clickable button on an active object named '{Printable.Of(e.ObjectName)}'");
-                break;
-            }
-            case ScriptAction.Call:
-            {
-                object? target = null;
-                if (!e.Method!.IsStatic)
                 {
-                    target = TypeIndex.FirstLive(e.CallType!, null);
-                    if (target == null)
-                    {
-                        Fail(e, now, $"no live {e.CallType!.Name}");
-                        break;
-                    }
-                }
-                object? result;
-                try
-                {
-                    result = e.Method.Invoke(target, e.Arguments);
-                }
-                catch (TargetInvocationException thrown) when (thrown.InnerException != null)
-                {
-                    Fail(e, now, $"{e.CallType!.Name}.{e.Method.Name} threw {thrown.InnerException.GetType().Name}: {Printable.Of(thrown.InnerException.Message.TrimEnd('.'))}", thrown.InnerException);
+                    var obj = _world.Find(e.ObjectName);
+                    if (obj == null || !_world.Ui.Click(obj))
+                        Fail(e, now, $"no clickable button on an active object named '{Printable.Of(e.ObjectName)}'");
                     break;
                 }
-                // A routine method called from a script runs as a routine of its behaviour.
-                if (result is System.Collections.IEnumerator routine && target is Behaviour b) b.StartRoutine(routine);
-                break;
-            }
+            case ScriptAction.Call:
+                {
+                    object? target = null;
+                    if (!e.Method!.IsStatic)
+                    {
+                        target = TypeIndex.FirstLive(e.CallType!, null);
+                        if (target == null)
+                        {
+                            Fail(e, now, $"no live {e.CallType!.Name}");
+                            break;
+                        }
+                    }
+                    object? result;
+                    try
+                    {
+                        result = e.Method.Invoke(target, e.Arguments);
+                    }
+                    catch (TargetInvocationException thrown) when (thrown.InnerException != null)
+                    {
+                        Fail(e, now, $"{e.CallType!.Name}.{e.Method.Name} threw {thrown.InnerException.GetType().Name}: {Printable.Of(thrown.InnerException.Message.TrimEnd('.'))}", thrown.InnerException);
+                        break;
+                    }
+                    // A routine method called from a script runs as a routine of its behaviour.
+                    if (result is System.Collections.IEnumerator routine && target is Behaviour b) b.StartRoutine(routine);
+                    break;
+                }
         }
     }
 

@@ -81,11 +81,11 @@ public sealed class TraceWriter : IDisposable
                 _json.WriteEndArray();
                 break;
             default:
-            {
-                var name = v.GetType().GetProperty("Name")?.GetValue(v) as string;
-                _json.WriteStringValue(name ?? v.GetType().Name);
-                break;
-            }
+                {
+                    var name = v.GetType().GetProperty("Name")?.GetValue(v) as string;
+                    _json.WriteStringValue(name ?? v.GetType().Name);
+                    break;
+                }
         }
     }
 

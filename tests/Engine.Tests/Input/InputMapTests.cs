@@ -15,16 +15,16 @@ public class InputMapTests
 
     [Theory]
     // saved text                    what the action ends on (null: its defaults, with a log line)
-    [InlineData("J",                      "J")]
-    [InlineData(" k , Pad.South ",        "K, Pad.South")]
-    [InlineData("Pad.leftstickup, 7",     "Pad.LeftStickUp, D7")]
-    [InlineData("W,,Space",               "W, Space")]
-    [InlineData("",                       null)]
-    [InlineData(" , ",                    null)]
-    [InlineData("Ctrl",                   null)]
-    [InlineData("W, Pad.Turbo",           null)]
-    [InlineData("Pad.3",                  null)]
-    [InlineData("Up\u0007, W",            null)]
+    [InlineData("J", "J")]
+    [InlineData(" k , Pad.South ", "K, Pad.South")]
+    [InlineData("Pad.leftstickup, 7", "Pad.LeftStickUp, D7")]
+    [InlineData("W,,Space", "W, Space")]
+    [InlineData("", null)]
+    [InlineData(" , ", null)]
+    [InlineData("Ctrl", null)]
+    [InlineData("W, Pad.Turbo", null)]
+    [InlineData("Pad.3", null)]
+    [InlineData("Up\u0007, W", null)]
     public void A_saved_binding_is_taken_or_left_for_the_defaults_with_a_log_line(string saved, string? expected)
     {
         var prefs = new Prefs();

@@ -1,5 +1,5 @@
-using LaneRush.Engine.Core;
 using LaneRush.Engine.Audio;
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
