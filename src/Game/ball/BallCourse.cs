@@ -15,11 +15,11 @@ public static class BallCourse
     /// <summary>One piece of the course: the water before it, its kind and its length along z.</summary>
     public readonly record struct Piece(Kind Kind, float GapBefore, float Length, bool RedZone, bool Checkpoint);
 
-    public sealed record Spec(int Level, Piece[] Pieces, float CarRunTime, float FallDelay, bool SwipeHint);
+    public sealed record Plan(int Level, Piece[] Pieces, float CarRunTime, float FallDelay, bool SwipeHint);
 
     public const float Width = 8f, StartLength = 14f;
 
-    public static Spec For(int level)
+    public static Plan For(int level)
     {
         level = Math.Clamp(level, 1, Levels);
         int count = 4 + level / 4;
@@ -50,7 +50,7 @@ public static class BallCourse
         // A car crossing quicker than this leaves no gap a ball can roll through from a standing start.
         float carRun = MathF.Max(2.2f, 3.6f - 0.028f * level);
         float fall = MathF.Max(0.6f, 1.4f - 0.016f * level);
-        return new Spec(level, pieces, carRun, fall, level <= 2);
+        return new Plan(level, pieces, carRun, fall, level <= 2);
     }
 
     // The pieces come round in a fixed order; each kind joins the order from its first level on.

@@ -6,7 +6,7 @@ using LaneRush.Engine.Rendering;
 namespace LaneRush.Game.Content;
 
 /// <summary>
-/// Lays out a ball course from its <see cref="BallCourse.Spec"/>: platforms with their tops at y 0
+/// Lays out a ball course from its <see cref="BallCourse.Plan"/>: platforms with their tops at y 0
 /// along +z, water below, checkpoints (children of one parent, in order, only the first shown),
 /// traffic, the moving and falling platforms, red zones, bystanders and the swipe hint's trigger.
 /// </summary>
@@ -25,7 +25,7 @@ public static class BallRollingCourse
 
     public sealed record Built(countPoints? First, float Length, SceneObject Checkpoints);
 
-    public static Built Build(Scene scene, BallCourse.Spec spec, Palette palette)
+    public static Built Build(Scene scene, BallCourse.Plan plan, Palette palette)
     {
         var course = scene.Add("Course");
         var road = scene.Add("Road");
@@ -34,7 +34,7 @@ public static class BallRollingCourse
         var people = scene.Add("Bystanders");
         float z = -4f;
         Platform(course, road, "Start", z, BallCourse.StartLength, palette.RoadMaterial);
-        if (spec.SwipeHint)
+        if (plan.SwipeHint)
         {
             var hint = Parts.Node(course, "SwipeHintTrigger", new Vector3(0f, 1f, 6f));
             hint.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(BallCourse.Width, 2f, 0.6f); });
@@ -45,19 +45,19 @@ public static class BallRollingCourse
         z += BallCourse.StartLength;
 
         int k = 0;
-        for (int i = 0; i < spec.Pieces.Length; i++)
+        for (int i = 0; i < plan.Pieces.Length; i++)
         {
-            var p = spec.Pieces[i];
+            var p = plan.Pieces[i];
             z += p.GapBefore;
             string name = $"Piece{i}";
             switch (p.Kind)
             {
                 case BallCourse.Kind.Moving: MovingPlatform(course, name, z - p.GapBefore, p.GapBefore + p.Length); z += p.Length; continue;
-                case BallCourse.Kind.Falling: FallingPlatform(course, name, z, p.Length, spec.FallDelay); break;
+                case BallCourse.Kind.Falling: FallingPlatform(course, name, z, p.Length, plan.FallDelay); break;
                 default: Platform(course, road, name, z, p.Length, palette.RoadMaterial); break;
             }
             if (p.Kind == BallCourse.Kind.Traffic)
-                BallModels.Car(traffic, $"Car{i}", new Vector3(-5.5f, 0f, z + p.Length * 0.5f), spec.CarRunTime);
+                BallModels.Car(traffic, $"Car{i}", new Vector3(-5.5f, 0f, z + p.Length * 0.5f), plan.CarRunTime);
             if (p.RedZone) RedZone(course, $"RedZone{i}", z, p.Length);
             if (p.Checkpoint)
             {

@@ -22,7 +22,7 @@ public static class BallRollingScene
     public static void Build(Scene scene)
     {
         int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, BallCourse.Levels);
-        var spec = BallCourse.For(level);
+        var plan = BallCourse.For(level);
         var palette = Palette.ForLevel(level);
         var look = scene.Look;
         look.Background = palette.Sky;
@@ -36,7 +36,7 @@ public static class BallRollingScene
         sun.Add<DirectionalLight>(l => l.Intensity = palette.Night ? 0.6f : 1f);
 
         var ball = BallModels.Ball(scene, Start);
-        var course = BallRollingCourse.Build(scene, spec, palette);
+        var course = BallRollingCourse.Build(scene, plan, palette);
 
         var rig = scene.Add("CameraRig");
         rig.Add<followBallPos>(f => f.Ball = ball);

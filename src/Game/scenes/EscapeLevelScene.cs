@@ -38,7 +38,7 @@ public static class EscapeLevelScene
     public static void Build(Scene scene)
     {
         int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, EscapeYard.Levels);
-        var spec = EscapeYard.Spec(level);
+        var plan = EscapeYard.Plan(level);
         var palette = Palette.ForLevel(level);
         var look = scene.Look;
         look.Background = palette.Sky;
@@ -51,16 +51,16 @@ public static class EscapeLevelScene
         sun.Node.LocalEulerAngles = new Vector3(55f, 160f, 0f);
         sun.Add<DirectionalLight>(l => l.Intensity = palette.Night ? 0.65f : 1f);
 
-        EscapeYard.Ground(scene, spec);
-        var zone = EscapeYard.EscapeZone(scene, spec);
+        EscapeYard.Ground(scene, plan);
+        var zone = EscapeYard.EscapeZone(scene, plan);
         var target = scene.Add(EscapeModels.Target());
         target.Node.Position = EscapeYard.TargetSpot;
-        EscapeYard.Alarms(scene, spec);
-        if (level == 1) EscapeYard.Labels(scene, spec);
+        EscapeYard.Alarms(scene, plan);
+        if (level == 1) EscapeYard.Labels(scene, plan);
 
         var crowd = scene.Add("Crowd");
         var patrol = EscapeYard.PatrolPoints();
-        for (int i = 0; i < spec.Calm; i++)
+        for (int i = 0; i < plan.Calm; i++)
         {
             var npc = EscapeModels.Calm($"Prisoner{i + 1}", patrol, 1.1f + 0.1f * (i % 4));
             npc.Node.SetParent(crowd.Node, keepWorld: false);
@@ -69,14 +69,14 @@ public static class EscapeLevelScene
 
         // The chain: each link is off until the one before it is caught (the first, until play starts).
         var chainRoot = scene.Add("Breakers");
-        var links = new SceneObject[spec.Killers.Length];
+        var links = new SceneObject[plan.Killers.Length];
         for (int i = 0; i < links.Length; i++)
         {
-            var npc = spec.Killers[i]
-                ? EscapeModels.Killer($"Killer{i + 1}", target, spec.KillerWalk)
-                : EscapeModels.Runner($"Runner{i + 1}", zone, spec.RunnerSpeed);
+            var npc = plan.Killers[i]
+                ? EscapeModels.Killer($"Killer{i + 1}", target, plan.KillerWalk)
+                : EscapeModels.Runner($"Runner{i + 1}", zone, plan.RunnerSpeed);
             npc.Node.SetParent(chainRoot.Node, keepWorld: false);
-            npc.Node.Position = spec.Spawns[i];
+            npc.Node.Position = plan.Spawns[i];
             npc.SetActive(false);
             links[i] = npc;
         }

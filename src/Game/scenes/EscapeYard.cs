@@ -26,9 +26,9 @@ public static class EscapeYard
     public static readonly Vector3 GuardStart = new(0f, 0f, -4f);
 
     /// <summary>One level of the yard: the chain's kinds in order, their speeds and spots, and the calm crowd.</summary>
-    public sealed record LevelSpec(int Level, bool[] Killers, Vector3[] Spawns, float RunnerSpeed, float KillerWalk, float ExitX, int Calm);
+    public sealed record LevelPlan(int Level, bool[] Killers, Vector3[] Spawns, float RunnerSpeed, float KillerWalk, float ExitX, int Calm);
 
-    public static LevelSpec Spec(int level)
+    public static LevelPlan Plan(int level)
     {
         level = Math.Clamp(level, 1, Levels);
         float d = (level - 1) / (float)(Levels - 1);
@@ -45,11 +45,11 @@ public static class EscapeYard
             if (MathF.Abs(x - TargetSpot.X) < 4f && MathF.Abs(z - TargetSpot.Z) < 4f) x += 8f;
             spawns[i] = new Vector3(x, 0f, z);
         }
-        return new LevelSpec(level, killers, spawns, RunnerSpeed: 2.2f + 1.5f * d, KillerWalk: 1.2f + 0.6f * d,
+        return new LevelPlan(level, killers, spawns, RunnerSpeed: 2.2f + 1.5f * d, KillerWalk: 1.2f + 0.6f * d,
             ExitX: (level * 7) % 17 - 8f, Calm: 4 + level / 7);
     }
 
-    public static Vector3 ExitSpot(LevelSpec s) => new(s.ExitX, 0f, Half + 1.5f);
+    public static Vector3 ExitSpot(LevelPlan s) => new(s.ExitX, 0f, Half + 1.5f);
 
     private static readonly Material Concrete = new(new Color(0.55f, 0.55f, 0.52f), "yard concrete");
     private static readonly Material Lines = new(new Color(0.85f, 0.78f, 0.2f), "yard lines");
@@ -62,7 +62,7 @@ public static class EscapeYard
     public static readonly Material Sign = new(new Color(0.98f, 0.85f, 0.2f), "label sign") { Emission = new Color(0.4f, 0.34f, 0.05f), EmissionOn = true };
 
     /// <summary>The ground outside and in, the four walls with the gap, and the bench.</summary>
-    public static void Ground(Scene scene, LevelSpec s)
+    public static void Ground(Scene scene, LevelPlan s)
     {
         var outside = scene.Add("Outside");
         outside.Node.Position = new Vector3(0f, -0.52f, 0f);
@@ -102,7 +102,7 @@ public static class EscapeYard
     }
 
     /// <summary>The escape zone past the gap; its child 0, the escape piece, shows the break-out.</summary>
-    public static SceneObject EscapeZone(Scene scene, LevelSpec s)
+    public static SceneObject EscapeZone(Scene scene, LevelPlan s)
     {
         var zone = scene.Add("EscapeZone");
         zone.Node.Position = ExitSpot(s);
@@ -127,7 +127,7 @@ public static class EscapeYard
     }
 
     /// <summary>The alarm lamps on the wall tops, glowing on and off.</summary>
-    public static void Alarms(Scene scene, LevelSpec s)
+    public static void Alarms(Scene scene, LevelPlan s)
     {
         var alarms = scene.Add("Alarms");
         var spots = new[] { new Vector3(s.ExitX - 2.4f, 3.6f, Half + 0.4f), new Vector3(s.ExitX + 2.4f, 3.6f, Half + 0.4f),
@@ -140,7 +140,7 @@ public static class EscapeYard
     }
 
     /// <summary>The first level's eight labels, small signs over what the player must know, shrunk to nothing until they pop up.</summary>
-    public static void Labels(Scene scene, LevelSpec s)
+    public static void Labels(Scene scene, LevelPlan s)
     {
         var spots = new[]
         {

@@ -19,7 +19,7 @@ public static class RugbyField
     public const float CrossbarHeight = 3f;
 
     /// <summary>One level's numbers; everything gets harder with the level.</summary>
-    public readonly record struct LevelSpec(int Level, float FieldLength, int Standers, int Pacers, int Chasers,
+    public readonly record struct LevelPlan(int Level, float FieldLength, int Standers, int Pacers, int Chasers,
         float LungeSpeed, float ChaseSpeed, float GoalDistance, float PostHalfWidth, float SweepTime, float TimeLimit);
 
     /// <remarks>
@@ -27,11 +27,11 @@ public static class RugbyField
     /// the two lock in step, and from some spots the heading and the strength a goal needs never come
     /// together. The clock leaves the last levels room for two tackles and a patient aim.
     /// </remarks>
-    public static LevelSpec Spec(int level)
+    public static LevelPlan Plan(int level)
     {
         level = Math.Clamp(level, 1, Levels);
         float d = (level - 1) / (float)(Levels - 1);
-        return new LevelSpec(level,
+        return new LevelPlan(level,
             FieldLength: 45f + 30f * d,
             Standers: 2 + level / 10,
             Pacers: level < 3 ? 0 : 1 + level / 12,
@@ -45,8 +45,8 @@ public static class RugbyField
     }
 
     /// <summary>The world z of the kick boundary and of the goal line.</summary>
-    public static float BoundaryZ(LevelSpec s) => -s.FieldLength;
-    public static float GoalZ(LevelSpec s) => -s.FieldLength - s.GoalDistance;
+    public static float BoundaryZ(LevelPlan s) => -s.FieldLength;
+    public static float GoalZ(LevelPlan s) => -s.FieldLength - s.GoalDistance;
 
     private static readonly Material Turf = new(new Color(0.24f, 0.58f, 0.25f), "rugby turf");
     private static readonly Material Lines = new(new Color(0.95f, 0.95f, 0.95f), "rugby lines");
@@ -55,7 +55,7 @@ public static class RugbyField
     private static readonly Material Stand = new(new Color(0.35f, 0.36f, 0.42f), "rugby stand");
 
     /// <summary>The ground and the solid side fences, outside any level object.</summary>
-    public static void Ground(Scene scene, LevelSpec s)
+    public static void Ground(Scene scene, LevelPlan s)
     {
         var ground = scene.Add("Ground");
         float length = s.FieldLength + s.GoalDistance + 40f;
@@ -78,7 +78,7 @@ public static class RugbyField
     }
 
     /// <summary>The level object: sections, zones and boundary.</summary>
-    public static SceneObject Level(LevelSpec s)
+    public static SceneObject Level(LevelPlan s)
     {
         var level = new SceneObject($"RugbyLevel{s.Level}");
         var field = Parts.Node(level, "FieldSection", Vector3.Zero);
@@ -113,7 +113,7 @@ public static class RugbyField
     }
 
     /// <summary>Standers and pacers spread down the field, chasers waiting half way along the sides.</summary>
-    private static void AddTacklers(SceneObject field, LevelSpec s)
+    private static void AddTacklers(SceneObject field, LevelPlan s)
     {
         int count = s.Standers + s.Pacers;
         float first = -14f, last = BoundaryZ(s) + 6f;
@@ -138,7 +138,7 @@ public static class RugbyField
     }
 
     /// <summary>The posts on the goal line, and the two goal guards as children 0 and 1.</summary>
-    private static void AddGoal(SceneObject goal, LevelSpec s)
+    private static void AddGoal(SceneObject goal, LevelPlan s)
     {
         float goalZ = GoalZ(s);
         for (int i = 0; i < 2; i++)

@@ -19,7 +19,7 @@ public static class RugbyLevelScene
     public static void Build(Scene scene)
     {
         int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, RugbyField.Levels);
-        var spec = RugbyField.Spec(level);
+        var plan = RugbyField.Plan(level);
         var palette = Palette.ForLevel(level);
         var look = scene.Look;
         look.Background = palette.Sky;
@@ -32,19 +32,19 @@ public static class RugbyLevelScene
         sun.Node.LocalEulerAngles = new Vector3(55f, 200f, 0f);
         sun.Add<DirectionalLight>(l => l.Intensity = palette.Night ? 0.6f : 1f);
 
-        RugbyField.Ground(scene, spec);
+        RugbyField.Ground(scene, plan);
         var levels = scene.Add("Levels");
         var gameLevels = new List<SceneObject>(RugbyField.Levels);
         for (int l = 1; l <= RugbyField.Levels; l++)
         {
             // Only the saved level is built; the others hold their places in the level list.
-            var entry = l == level ? RugbyField.Level(spec) : new SceneObject($"RugbyLevel{l}");
+            var entry = l == level ? RugbyField.Level(plan) : new SceneObject($"RugbyLevel{l}");
             entry.Node.SetParent(levels.Node, keepWorld: false);
             if (l != level) entry.SetActive(false);
             gameLevels.Add(entry);
         }
 
-        var runner = scene.Add(RugbyModels.Runner(RunSpeed, spec.SweepTime));
+        var runner = scene.Add(RugbyModels.Runner(RunSpeed, plan.SweepTime));
         runner.Node.Position = Vector3.Zero;
         runner.Node.EulerAngles = new Vector3(0f, 180f, 0f);
         var ball = scene.Add(RugbyModels.Ball());
@@ -69,13 +69,13 @@ public static class RugbyLevelScene
         for (int i = 0; i < 12; i++)
         {
             float a = i * 30f * Angles.Deg2Rad;
-            Parts.Shape(effects, $"Confetti{i}", MeshShape.Cube, new Vector3(MathF.Sin(a) * 2.5f, 3f + (i % 3), RugbyField.BoundaryZ(spec) - 3f + MathF.Cos(a) * 2.5f),
+            Parts.Shape(effects, $"Confetti{i}", MeshShape.Cube, new Vector3(MathF.Sin(a) * 2.5f, 3f + (i % 3), RugbyField.BoundaryZ(plan) - 3f + MathF.Cos(a) * 2.5f),
                 new Vector3(0.3f, 0.3f, 0.3f), i % 2 == 0 ? RugbyModels.PointerMaterial : RugbyModels.PlayerShirt);
         }
         effects.SetActive(false);
 
         var times = new float[RugbyField.Levels];
-        for (int l = 1; l <= RugbyField.Levels; l++) times[l - 1] = RugbyField.Spec(l).TimeLimit + gameControler.IntroLength;
+        for (int l = 1; l <= RugbyField.Levels; l++) times[l - 1] = RugbyField.Plan(l).TimeLimit + gameControler.IntroLength;
 
         var controllerObject = scene.Add("GameController");
         controllerObject.Add<gameControler>(c =>

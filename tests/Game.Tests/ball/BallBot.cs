@@ -12,16 +12,16 @@ namespace LaneRush.Game.Tests.Ball;
 internal sealed class BallBot
 {
     private readonly BallStage _s;
-    private readonly BallCourse.Spec _spec;
+    private readonly BallCourse.Plan _plan;
     private readonly List<(float From, float To)> _gaps = new();
     private readonly List<(float From, float To)> _moving = new();
 
     public BallBot(BallStage stage)
     {
         _s = stage;
-        var spec = _spec = BallCourse.For(stage.Level);
+        var plan = _plan = BallCourse.For(stage.Level);
         float z = -4f + BallCourse.StartLength;
-        foreach (var p in spec.Pieces)
+        foreach (var p in plan.Pieces)
         {
             if (p.Kind == BallCourse.Kind.Gap) _gaps.Add((z, z + p.GapBefore));
             if (p.Kind == BallCourse.Kind.Moving) _moving.Add((z, z + p.GapBefore + p.Length));
@@ -98,7 +98,7 @@ internal sealed class BallBot
     {
         var traffic = _s.World.Find("Traffic");
         if (traffic == null) return Pace.Throttle;
-        float carSpeed = 2f * CarEndX / _spec.CarRunTime;
+        float carSpeed = 2f * CarEndX / _plan.CarRunTime;
         bool throttleSafe = true, coastSafe = true;
         _nearestBand = float.PositiveInfinity;
         for (int i = 0; i < traffic.ChildCount; i++)
@@ -151,12 +151,12 @@ internal sealed class BallBot
 
     private string MovingName(float from)
     {
-        var spec = BallCourse.For(_s.Level);
+        var plan = BallCourse.For(_s.Level);
         float z = -4f + BallCourse.StartLength;
-        for (int i = 0; i < spec.Pieces.Length; i++)
+        for (int i = 0; i < plan.Pieces.Length; i++)
         {
-            if (MathF.Abs(z - from) < 0.01f && spec.Pieces[i].Kind == BallCourse.Kind.Moving) return $"Piece{i}";
-            z += spec.Pieces[i].GapBefore + spec.Pieces[i].Length;
+            if (MathF.Abs(z - from) < 0.01f && plan.Pieces[i].Kind == BallCourse.Kind.Moving) return $"Piece{i}";
+            z += plan.Pieces[i].GapBefore + plan.Pieces[i].Length;
         }
         return "";
     }

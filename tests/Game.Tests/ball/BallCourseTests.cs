@@ -56,9 +56,9 @@ public class BallCourseTests
 
     private static (int Pieces, float Gap, float CarRun, float Fall, int Checkpoints, int Hazards) Measure(int level)
     {
-        var spec = BallCourse.For(level);
-        float gap = spec.Pieces.Where(p => p.Kind == BallCourse.Kind.Gap).Select(p => p.GapBefore).DefaultIfEmpty(0f).Max();
-        int hazards = spec.Pieces.Count(p => p.Kind != BallCourse.Kind.Solid || p.RedZone);
-        return (spec.Pieces.Length, gap, spec.CarRunTime, spec.FallDelay, BallCourse.Checkpoints(level), hazards);
+        var plan = BallCourse.For(level);
+        float gap = plan.Pieces.Where(p => p.Kind == BallCourse.Kind.Gap).Select(p => p.GapBefore).DefaultIfEmpty(0f).Max();
+        int hazards = plan.Pieces.Count(p => p.Kind != BallCourse.Kind.Solid || p.RedZone);
+        return (plan.Pieces.Length, gap, plan.CarRunTime, plan.FallDelay, BallCourse.Checkpoints(level), hazards);
     }
 }

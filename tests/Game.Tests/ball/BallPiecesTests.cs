@@ -11,8 +11,8 @@ public class BallPiecesTests
 {
     private static SceneObject PieceOf(BallStage s, BallCourse.Kind kind)
     {
-        var spec = BallCourse.For(s.Level);
-        int i = Array.FindIndex(spec.Pieces, p => p.Kind == kind);
+        var plan = BallCourse.For(s.Level);
+        int i = Array.FindIndex(plan.Pieces, p => p.Kind == kind);
         Assert.True(i >= 0, $"level {s.Level} has no {kind} piece");
         return s.Driver.Find("Course")!.FindChild($"Piece{i}")!;
     }

@@ -113,7 +113,7 @@ public class KickPhaseTests
     {
         using var rig = new RugbyRig(level);
         var hint = rig.Controller.playerData.taptokick!;
-        rig.Runner.Node.Position = new Vector3(0f, 0f, RugbyField.BoundaryZ(RugbyField.Spec(level)) - 1f);
+        rig.Runner.Node.Position = new Vector3(0f, 0f, RugbyField.BoundaryZ(RugbyField.Plan(level)) - 1f);
         rig.Driver.Step(3);
         Assert.True(rig.Shared.InKickBoundry);
         Assert.Equal(shown, hint.ActiveSelf);
@@ -161,7 +161,7 @@ public class KickPhaseTests
     public void A_tackle_that_breaks_off_the_kick_leaves_the_player_a_fresh_kick()
     {
         using var rig = new RugbyRig(1);
-        rig.Runner.Node.Position = new Vector3(0f, 0f, RugbyField.BoundaryZ(RugbyField.Spec(1)) - 1f);
+        rig.Runner.Node.Position = new Vector3(0f, 0f, RugbyField.BoundaryZ(RugbyField.Plan(1)) - 1f);
         rig.Driver.StepUntil(() => rig.Kicker.CanKick, 60 * 10);
         rig.Driver.Press(Key.Space);
         rig.Driver.Step(10);

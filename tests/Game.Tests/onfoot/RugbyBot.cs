@@ -16,7 +16,7 @@ internal sealed class RugbyBot
     private const float ContactDelay = 0.05f + 0.6f + 0.35f - 1f / 60f;
 
     private readonly RugbyRig _rig;
-    private readonly RugbyField.LevelSpec _spec;
+    private readonly RugbyField.LevelPlan _plan;
     private readonly List<AIScript> _tacklers = new();
     private float _lastYaw = float.NaN;
     private bool _pressedKick;
@@ -25,7 +25,7 @@ internal sealed class RugbyBot
     public RugbyBot(RugbyRig rig, int level)
     {
         _rig = rig;
-        _spec = RugbyField.Spec(level);
+        _plan = RugbyField.Plan(level);
     }
 
     /// <summary>Plays until the level is decided or the frames run out; true when it won.</summary>
@@ -74,7 +74,7 @@ internal sealed class RugbyBot
             }
             float score = safety - 0.05f * MathF.Abs(x - me.X);
             // Near the boundary a lane in the middle lines up the kick: the posts look widest straight on.
-            if (me.Z - RugbyField.BoundaryZ(_spec) < 12f) score -= 0.4f * MathF.Abs(x);
+            if (me.Z - RugbyField.BoundaryZ(_plan) < 12f) score -= 0.4f * MathF.Abs(x);
             if (score > bestScore) { bestScore = score; best = x; }
         }
         _rig.Driver.Hold(Key.W);
@@ -103,10 +103,10 @@ internal sealed class RugbyBot
         _sweepLow = MathF.Min(_sweepLow, MathF.Min(yaw, previous));
 
         var ballAt = _rig.Runner.Node.Position + _rig.Runner.Node.Forward * RugbyKicker.KickSpot;
-        float goalZ = RugbyField.GoalZ(_spec);
+        float goalZ = RugbyField.GoalZ(_plan);
         float distance = ballAt.Z - goalZ;
         float wanted = 180f + MathF.Atan2(ballAt.X, distance) * 180f / MathF.PI;
-        float tolerance = MathF.Atan2(_spec.PostHalfWidth - 0.7f, distance) * 180f / MathF.PI;
+        float tolerance = MathF.Atan2(_plan.PostHalfWidth - 0.7f, distance) * 180f / MathF.PI;
 
         float futureYaw = PredictYaw(yaw, yaw > previous ? 1f : -1f, ContactDelay);
         float futurePower = PredictMeter(kicker.meter.runningTime, kicker.meter.check, ContactDelay);
@@ -121,7 +121,7 @@ internal sealed class RugbyBot
     private float PredictYaw(float yaw, float direction, float ahead)
     {
         float low = _sweepLow < 139f ? 110f : 140f;
-        float rate = (220f - low) / _spec.SweepTime;
+        float rate = (220f - low) / _plan.SweepTime;
         float y = yaw, d = direction, left = ahead;
         for (int turn = 0; turn < 16 && left > 1e-5f; turn++)
         {

@@ -63,7 +63,7 @@ public class RugbyScriptTests
         var yaws = kickPhase.Select(l => l.GetProperty("watch").GetProperty("Runner/RugbyKicker.pointer.Node.EulerAngles")[1].GetSingle()).ToList();
         Assert.True(yaws.Max() - yaws.Min() > 40f, what + ": the pointer sweeps, from " + yaws.Min().ToString(CultureInfo.InvariantCulture)
             + " to " + yaws.Max().ToString(CultureInfo.InvariantCulture));
-        float boundaryZ = LaneRush.Game.Content.RugbyField.BoundaryZ(LaneRush.Game.Content.RugbyField.Spec(1));
+        float boundaryZ = LaneRush.Game.Content.RugbyField.BoundaryZ(LaneRush.Game.Content.RugbyField.Plan(1));
         var at = kickPhase[0].GetProperty("watch").GetProperty("Runner/PlayerController.Node.Position");
         Assert.True(at[2].GetSingle() < boundaryZ + 1f, what + ": the phase began at the boundary, z " + at[2].GetSingle());
     }

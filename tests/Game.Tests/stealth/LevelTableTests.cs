@@ -12,7 +12,7 @@ public class LevelTableTests
     [MemberData(nameof(AllLevels))]
     public void Every_breaker_starts_inside_the_yard_clear_of_the_bench_and_the_gap(int level)
     {
-        var s = EscapeYard.Spec(level);
+        var s = EscapeYard.Plan(level);
         Assert.Equal(s.Killers.Length, s.Spawns.Length);
         Assert.False(s.Killers[0], "the first breaker is a runner, so an idle guard loses to an escape");
         foreach (var p in s.Spawns)
@@ -29,16 +29,16 @@ public class LevelTableTests
     [Fact]
     public void Later_levels_have_longer_chains_faster_runners_and_busier_yards()
     {
-        var specs = Enumerable.Range(1, EscapeYard.Levels).Select(EscapeYard.Spec).ToArray();
-        for (int i = 1; i < specs.Length; i++)
+        var plans = Enumerable.Range(1, EscapeYard.Levels).Select(EscapeYard.Plan).ToArray();
+        for (int i = 1; i < plans.Length; i++)
         {
-            Assert.True(specs[i].Killers.Length >= specs[i - 1].Killers.Length);
-            Assert.True(specs[i].RunnerSpeed > specs[i - 1].RunnerSpeed);
-            Assert.True(specs[i].Calm >= specs[i - 1].Calm);
+            Assert.True(plans[i].Killers.Length >= plans[i - 1].Killers.Length);
+            Assert.True(plans[i].RunnerSpeed > plans[i - 1].RunnerSpeed);
+            Assert.True(plans[i].Calm >= plans[i - 1].Calm);
         }
-        Assert.Equal(2, specs[0].Killers.Length);
-        Assert.Equal(9, specs[^1].Killers.Length);
-        Assert.True(specs[^1].RunnerSpeed < EscapeYard.GuardSpeed, "the guard must be able to run a prisoner down");
+        Assert.Equal(2, plans[0].Killers.Length);
+        Assert.Equal(9, plans[^1].Killers.Length);
+        Assert.True(plans[^1].RunnerSpeed < EscapeYard.GuardSpeed, "the guard must be able to run a prisoner down");
     }
 
     [Fact]

@@ -218,6 +218,6 @@ public class YardFlowTests
         rig.Driver.StepUntil(() => gameControler.Instance != null && gameControler.Instance.levelNumber == 4, 600);
         Assert.Equal(GameScenes.Escape, rig.World.ActiveScene!.BuildIndex);
         Assert.Equal(4, rig.World.Prefs.GetInt(gameConstants.currentLevel));
-        Assert.Equal(EscapeYard.Spec(4).Killers.Length, World.Current.FindFirst<EscapeChain>()!.links.Length);
+        Assert.Equal(EscapeYard.Plan(4).Killers.Length, World.Current.FindFirst<EscapeChain>()!.links.Length);
     }
 }
