@@ -20,8 +20,8 @@ public static class PrefsCommand
         catch (IOException e) { return Fail(error, e.Message); }
         string path = Path.Combine(dataDir, SqlitePreferenceStore.FileName);
 
-        StoreInspection found;
-        try { found = StoreInspector.Inspect(path); }
+        StoreSurvey found;
+        try { found = StoreSurveyor.Survey(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Fail(error, $"the saved progress in {path} cannot be read ({e.Message}).");
@@ -34,7 +34,7 @@ public static class PrefsCommand
             : Reset(o, found, dataDir, path, input, output, error);
     }
 
-    private static int List(StoreInspection found, string path, TextWriter output, TextWriter error)
+    private static int List(StoreSurvey found, string path, TextWriter output, TextWriter error)
     {
         foreach (var e in found.Entries)
             output.WriteLine($"{e.Key}\t{SqlitePreferenceStore.KindName(e.Kind)}\t{e.Value}");
@@ -45,7 +45,7 @@ public static class PrefsCommand
         return 0;
     }
 
-    private static int Reset(Options o, StoreInspection found, string dataDir, string path, TextReader input, TextWriter output, TextWriter error)
+    private static int Reset(Options o, StoreSurvey found, string dataDir, string path, TextReader input, TextWriter output, TextWriter error)
     {
         if (found.State == StoreState.Missing)
         {

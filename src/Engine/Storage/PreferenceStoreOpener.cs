@@ -121,7 +121,7 @@ public static class PreferenceStoreOpener
         string? lost = null;
         try
         {
-            var found = StoreInspector.Inspect(path);
+            var found = StoreSurveyor.Survey(path);
             foreach (var (key, value) in found.Values) store.Put(key, value);
             PreferenceTable.LogSkipped(path, found.SkippedRows.ToList());
             if (found.State == StoreState.Unreadable) lost = found.Reason;

@@ -31,7 +31,7 @@ public sealed partial class SqlitePreferenceStore
     {
         // Look first, on a copy: only a file (and journal) that reads well is ever opened for
         // writing, so what the caller moves aside after a refusal is exactly what was found.
-        var found = StoreInspector.Inspect(path);
+        var found = StoreSurveyor.Survey(path);
         if (found.State == StoreState.Unreadable)
             throw new PreferenceFileUnreadableException(path, found.Reason!);
         if (found.State == StoreState.ForeignJournal)

@@ -55,7 +55,7 @@ public sealed class StoreJournalTests : IDisposable
         File.WriteAllBytes(DbPath + "-wal", StoreFixtures.ForeignJournal(_scratch.Path));
         var before = StoreFixtures.Snapshot(_dir.Path);
 
-        var found = StoreInspector.Inspect(DbPath);
+        var found = StoreSurveyor.Survey(DbPath);
 
         Assert.Equal(StoreState.ForeignJournal, found.State);
         Assert.Contains(new PreferenceEntry("coins", PreferenceKind.Int, "4321"), found.Entries);
@@ -107,6 +107,6 @@ public sealed class StoreJournalTests : IDisposable
         byte[] header = File.ReadAllBytes(DbPath)[..20];
         Assert.Equal("SQLite format 3\0"u8.ToArray(), header[..16]);
         Assert.Equal(2, header[18]); // WAL from the first moment, not switched after creation
-        Assert.Equal(StoreState.Good, StoreInspector.Inspect(DbPath).State);
+        Assert.Equal(StoreState.Good, StoreSurveyor.Survey(DbPath).State);
     }
 }

@@ -8,22 +8,22 @@ namespace LaneRush.Engine.Storage;
 /// then overwrite the player's pages before anyone had looked. So the file and its journal are
 /// copied to a scratch folder and the copy is opened read-only; the real files are only read.
 /// </summary>
-public static class StoreInspector
+public static class StoreSurveyor
 {
-    public static StoreInspection Inspect(string path)
+    public static StoreSurvey Survey(string path)
     {
         bool hasJournal = HasJournal(path);
         if (!File.Exists(path))
             return hasJournal
-                ? new StoreInspection(StoreState.ForeignJournal, [], [], "a journal lies there without its file")
-                : new StoreInspection(StoreState.Missing, [], [], null);
+                ? new StoreSurvey(StoreState.ForeignJournal, [], [], "a journal lies there without its file")
+                : new StoreSurvey(StoreState.Missing, [], [], null);
 
         // SQLite treats an empty file as an empty database (a journal beside it may still hold pages).
         bool empty = new FileInfo(path).Length == 0;
         if (empty && !hasJournal)
-            return new StoreInspection(StoreState.Missing, [], [], null);
+            return new StoreSurvey(StoreState.Missing, [], [], null);
         if (!empty && !LooksLikeSqlite(path))
-            return new StoreInspection(StoreState.Unreadable, [], [], "it is not a database");
+            return new StoreSurvey(StoreState.Unreadable, [], [], "it is not a database");
 
         string scratch = Directory.CreateTempSubdirectory("lanerush-inspect-").FullName;
         try
@@ -36,7 +36,7 @@ public static class StoreInspector
             if (withJournal == null)
                 return Found(StoreState.Good, values, skipped, null);
             if (!hasJournal)
-                return new StoreInspection(StoreState.Unreadable, [], [], withJournal);
+                return new StoreSurvey(StoreState.Unreadable, [], [], withJournal);
 
             // The file as last checkpointed may still be the player's, with a journal that is not.
             File.Delete(copy + "-wal");
@@ -44,7 +44,7 @@ public static class StoreInspector
             var alone = ReadCopy(copy, out values, out skipped);
             return alone == null
                 ? Found(StoreState.ForeignJournal, values, skipped, "the journal beside it does not belong to it (" + withJournal + ")")
-                : new StoreInspection(StoreState.Unreadable, [], [], withJournal);
+                : new StoreSurvey(StoreState.Unreadable, [], [], withJournal);
         }
         finally
         {
@@ -57,11 +57,11 @@ public static class StoreInspector
     internal static bool HasJournal(string path) =>
         File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0;
 
-    private static StoreInspection Found(StoreState state, Dictionary<string, StoredValue> values, List<string> skipped, string? reason)
+    private static StoreSurvey Found(StoreState state, Dictionary<string, StoredValue> values, List<string> skipped, string? reason)
     {
         var entries = values.Select(p => new PreferenceEntry(p.Key, p.Value.Kind, p.Value.ToText()))
             .OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
-        return new StoreInspection(state, entries, skipped, reason) { Values = values };
+        return new StoreSurvey(state, entries, skipped, reason) { Values = values };
     }
 
     /// <summary>Null when the copy is a readable preferences store (or an empty database), else why not.</summary>

@@ -14,10 +14,10 @@ public enum StoreState
 }
 
 /// <summary>
-/// The result of <see cref="StoreInspector.Inspect"/>: the state, the values that can be used, the
+/// The result of <see cref="StoreSurveyor.Survey"/>: the state, the values that can be used, the
 /// rows that were left out, and for a foreign journal or an unreadable file the reason.
 /// </summary>
-public sealed record StoreInspection(StoreState State, IReadOnlyList<PreferenceEntry> Entries, IReadOnlyList<string> SkippedRows, string? Reason)
+public sealed record StoreSurvey(StoreState State, IReadOnlyList<PreferenceEntry> Entries, IReadOnlyList<string> SkippedRows, string? Reason)
 {
     internal IReadOnlyDictionary<string, StoredValue> Values { get; init; } = new Dictionary<string, StoredValue>();
 }
