@@ -31,12 +31,13 @@ public static class Difficulty
 
     // Easy gives the AI racers less throttle and a later look at what is ahead, the tacklers slower
     // legs, the enemy cars a slower trigger and the yard a calmer crowd; hard the other way round.
-    // Hard stays within reach of a player who plays well: the last levels already leave little room.
+    // Hard stays within reach of a player who plays well: the last levels already leave little room
+    // (the shooting bot at level 50 loses at a fire rate of 1.1).
     private static readonly DifficultyFactors[] Table =
     {
         new(AiThrottle: 0.85f, AiCaution: 0.5f, TacklerSpeed: 0.8f, EnemyFireRate: 0.7f, ThreatGrowth: 0.6f),
         new(AiThrottle: 1f, AiCaution: 1f, TacklerSpeed: 1f, EnemyFireRate: 1f, ThreatGrowth: 1f),
-        new(AiThrottle: 1.04f, AiCaution: 1.25f, TacklerSpeed: 1.1f, EnemyFireRate: 1.25f, ThreatGrowth: 1.3f),
+        new(AiThrottle: 1.04f, AiCaution: 1.25f, TacklerSpeed: 1.1f, EnemyFireRate: 1.05f, ThreatGrowth: 1.3f),
     };
 
     public static DifficultyFactors Factors(DifficultyLevel level) => Table[(int)level];

@@ -57,10 +57,13 @@ public sealed class BikeAI : Behaviour
 
     protected override void OnStart()
     {
+        AIBikeScript = Owner.GetInChildren<BikeControl>();
         var difficulty = Difficulty.Of(Prefs);
         _throttle = CruiseThrottle * difficulty.AiThrottle;
         _lookAheadTime = LookAheadTime * difficulty.AiCaution;
-        AIBikeScript = Owner.GetInChildren<BikeControl>();
+        // The throttle sets only the rpm a racer asks for, which it never reaches, so the difficulty
+        // also scales the share of its engine's power it draws: that is what makes it slower or quicker.
+        if (AIBikeScript != null) AIBikeScript.bikeSetting.bikePower *= difficulty.AiThrottle;
         _body = AIBikeScript?.Owner.Get<RigidBody>();
         stopAccel = true;
         counter1 = OpponentRules.StartLane(Node.Position.Z, counter1);

@@ -119,6 +119,7 @@ public class DifficultyHookTests
         {
             Assert.Equal(BikeAI.CruiseThrottle * f.AiThrottle, ai.Throttle);
             Assert.Equal(BikeAI.LookAheadTime * f.AiCaution, ai.LookAheadSeconds);
+            Assert.Equal(RaceOpponents.AiPowerFor(10) * f.AiThrottle, ai.AIBikeScript!.bikeSetting.bikePower, 3);
         }
         // Once under way, the throttle held is the difficulty's.
         host.Driver.StepGameSeconds(BikeAI.HoldTime + 2f);
