@@ -28,15 +28,21 @@ public sealed class EnemyGun : Behaviour
 
     private CarAI? _car;
     private BossAI? _boss;
+    // Shots a second relative to the interval, from the player's difficulty choice (1 on normal).
+    private float _fireRate = 1f;
+
+    /// <summary>Seconds between shots as played: the interval over the difficulty's fire rate.</summary>
+    public float Every => interval / _fireRate;
 
     protected override void OnCreate()
     {
+        _fireRate = Difficulty.Of(Prefs).EnemyFireRate;
         _car = Owner.Get<CarAI>();
         _boss = Owner.Get<BossAI>();
     }
 
     // A fresh arrival waits a little before its first shot, and not all cars of a wave fire together.
-    protected override void OnEnable() => cooldown = interval * Rng.Range(0.5f, 1f);
+    protected override void OnEnable() => cooldown = Every * Rng.Range(0.5f, 1f);
 
     protected override void OnFrame()
     {
@@ -46,7 +52,7 @@ public sealed class EnemyGun : Behaviour
         if (!inRange || pool == null || target == null || c == null || c.gameOver || c.gameWin || c.gamePause) return;
         cooldown -= Clock.DeltaTime;
         if (cooldown > 0f) return;
-        cooldown += interval;
+        cooldown += Every;
         var from = Node.TransformPoint(muzzle);
         var aim = target.Position + new Vector3(Rng.Range(-spread, spread), Rng.Range(-spread, spread) * 0.6f, 0f);
         var dir = aim - from;

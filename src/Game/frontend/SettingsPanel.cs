@@ -7,7 +7,8 @@ namespace LaneRush.Game;
 
 /// <summary>
 /// The main menu's settings: the window flags (fullscreen, vsync, the frame-rate overlay, pausing when
-/// the window loses focus), saved in the store for the window host to follow, and a controls page that
+/// the window loses focus), saved in the store for the window host to follow, the difficulty choice
+/// (easy, normal, hard; see <see cref="Difficulty"/>), and a controls page that
 /// rebinds each action of the input map. A rebind waits for the next key or pad button: a key replaces
 /// the action's keys and keeps its pad bindings, a pad button replaces its pad buttons and keeps the
 /// keys and sticks. Escape (or the pad's Back button) cancels the wait; F3 and F11 stay the window's.
@@ -25,6 +26,11 @@ public sealed class SettingsPanel : Behaviour
     public string[] actionNames = Array.Empty<string>();
     public Text? controlsHint;
     public SceneObject? firstToggle, controlsButton, firstAction;
+    /// <summary>The backs of the easy, normal and hard buttons: the saved choice is lit.</summary>
+    public Image?[] difficultyButtons = Array.Empty<Image?>();
+
+    /// <summary>How a difficulty button looks when it is the choice, and when it is not.</summary>
+    public static readonly Color ChosenColour = new(0.98f, 0.62f, 0.10f), OtherColour = UiBuild.NeutralColor;
 
     public const string IdleHint = "Choose an action, then press its new key or pad button.";
     private static readonly Key[] AllKeys = Keys.All;
@@ -56,6 +62,7 @@ public sealed class SettingsPanel : Behaviour
         var prefs = Prefs;
         for (int i = 0; i < toggles.Length && i < DisplaySettings.Flags.Length; i++)
             if (toggles[i] is { } t) t.IsOn = DisplaySettings.Get(prefs, DisplaySettings.Flags[i]);
+        ShowDifficulty(Difficulty.Read(prefs));
         showGeneral();
     }
 
@@ -82,6 +89,21 @@ public sealed class SettingsPanel : Behaviour
         ShowAllBindings();
         if (controlsHint != null) controlsHint.Value = IdleHint;
         FrontEnd.FocusOn(firstAction);
+    }
+
+    /// <summary>Chooses easy (0), normal (1) or hard (2); the opponents of the next level play to it.</summary>
+    public void setDifficulty(int level)
+    {
+        FrontEnd.Click();
+        if (level < 0 || level >= Difficulty.Names.Length) return;
+        Difficulty.Save(Prefs, (DifficultyLevel)level);
+        ShowDifficulty((DifficultyLevel)level);
+    }
+
+    private void ShowDifficulty(DifficultyLevel chosen)
+    {
+        for (int i = 0; i < difficultyButtons.Length; i++)
+            if (difficultyButtons[i] is { } back) back.Color = i == (int)chosen ? ChosenColour : OtherColour;
     }
 
     /// <summary>Escape or the pad's back button: cancels a wait, leaves the controls page, then closes.</summary>

@@ -56,6 +56,8 @@ public sealed class AIScript : Behaviour
     protected override void OnStart()
     {
         if (AIBehaviour == AIType.type3) agent = Owner.Get<NavigationAgent>();
+        // The player's difficulty choice makes a chaser's legs slower or quicker (unchanged on normal).
+        if (agent != null) agent.Speed *= Difficulty.Of(Prefs).TacklerSpeed;
         if (AIBehaviour == AIType.type1) stateNum = 0;
         attackOneTime = false;
         dist = 0f;

@@ -48,10 +48,22 @@ public sealed class BikeAI : Behaviour
     // The lane step's speed and flag boxed once (the lane's z goes in as a number, kept unboxed).
     private static readonly object BoxedSpeed = (int)LaneStepSpeed, BoxedTrue = true;
     private RigidBody? _body;
+    // The player's difficulty choice: its throttle and its look ahead (1 and 1 on normal).
+    private float _throttle = CruiseThrottle, _lookAheadTime = LookAheadTime;
+
+    /// <summary>The throttle this racer cruises at, and the seconds of travel it looks ahead.</summary>
+    public float Throttle => _throttle;
+    public float LookAheadSeconds => _lookAheadTime;
 
     protected override void OnStart()
     {
         AIBikeScript = Owner.GetInChildren<BikeControl>();
+        var difficulty = Difficulty.Of(Prefs);
+        _throttle = CruiseThrottle * difficulty.AiThrottle;
+        _lookAheadTime = LookAheadTime * difficulty.AiCaution;
+        // The throttle sets only the rpm a racer asks for, which it never reaches, so the difficulty
+        // also scales the share of its engine's power it draws: that is what makes it slower or quicker.
+        if (AIBikeScript != null) AIBikeScript.bikeSetting.bikePower *= difficulty.AiThrottle;
         _body = AIBikeScript?.Owner.Get<RigidBody>();
         stopAccel = true;
         counter1 = OpponentRules.StartLane(Node.Position.Z, counter1);
@@ -68,8 +80,8 @@ public sealed class BikeAI : Behaviour
         var bike = AIBikeScript;
         if (bike == null) return;
         if (stopAccel) bike.accel = 0f;
-        else if (bike.accel < CruiseThrottle) bike.accel += Clock.FixedDeltaTime;
-        else bike.accel = CruiseThrottle;
+        else if (bike.accel < _throttle) bike.accel += Clock.FixedDeltaTime;
+        else bike.accel = _throttle;
     }
 
     protected override void OnFrame()
@@ -200,7 +212,7 @@ public sealed class BikeAI : Behaviour
     // From a little behind the body, so a racer pressed against a barrier still sees it.
     private Vector3 LookFrom() => _body == null ? Vector3.Zero : _body.Owner.Node.Position + new Vector3(1f, LookHeight, 0f);
 
-    private float LookReach() => 1f + LookAheadBase + (_body?.Velocity.Length() ?? 0f) * LookAheadTime;
+    private float LookReach() => 1f + LookAheadBase + (_body?.Velocity.Length() ?? 0f) * _lookAheadTime;
 
     private bool LaneOpen(Vector3 at, float laneZ, float reach, int strictness) =>
         !ObstacleAhead(at, laneZ, reach) && (strictness == 0 || !RiderAlongside(laneZ, playerOnly: strictness == 1));

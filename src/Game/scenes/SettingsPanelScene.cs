@@ -6,7 +6,7 @@ using LaneRush.Engine.UI;
 namespace LaneRush.Game.Content;
 
 /// <summary>
-/// The main menu's settings pop-up: a page of window settings and a controls page with one row per
+/// The main menu's settings pop-up: a page of window settings and the difficulty choice, and a controls page with one row per
 /// action of the input map (its name to press, its bindings beside it), in two columns.
 /// </summary>
 public static class SettingsPanelScene
@@ -17,6 +17,24 @@ public static class SettingsPanelScene
     };
 
     private const float RowHeight = 34f, RowsTop = 112f, ColumnWidth = 500f;
+
+    /// <summary>What the difficulty buttons say, in <see cref="DifficultyLevel"/> order.</summary>
+    public static readonly string[] DifficultyLabels = { "EASY", "NORMAL", "HARD" };
+
+    /// <summary>The difficulty choice under the window flags: a label and one button per level, the chosen one lit.</summary>
+    private static Image?[] DifficultyRow(SceneObject page, SceneObject shade)
+    {
+        const float y = 414f;
+        UiBuild.Label(page, "DifficultyLabel", "Difficulty", 30, new Box(230, y, 220, 50).Placement, HorizontalAlign.Left, Color.White);
+        var images = new Image?[DifficultyLabels.Length];
+        for (int i = 0; i < images.Length; i++)
+        {
+            var b = UiKit.Button(page, $"Difficulty{Difficulty.Names[i]}Btn", DifficultyLabels[i], new Box(430 + i * 150, y, 140, 50), UiKit.ButtonColour, 24);
+            b.Bind(shade, nameof(SettingsPanel.setDifficulty), i);
+            images[i] = b.Owner.Get<Image>();
+        }
+        return images;
+    }
 
     public static SettingsPanel Build(SceneObject dialogs, SceneObject menu)
     {
@@ -31,7 +49,8 @@ public static class SettingsPanelScene
         for (int i = 0; i < toggles.Length; i++)
             toggles[i] = UiBuild.Toggle(general, "Setting" + DisplaySettings.Flags[i]["Settings.".Length..], FlagLabels[i],
                 new Box(230, 120 + i * 76, 640, 50).Placement, DisplaySettings.Default(DisplaySettings.Flags[i]), 30);
-        UiKit.Label(general, "WindowNote", "The window opens at the size and place you last left it.", new Box(0, 440, 900, 36, Anchor.Top), 24,
+        var difficulty = DifficultyRow(general, shade);
+        UiKit.Label(general, "WindowNote", "The window opens at the size and place you last left it.", new Box(0, 486, 900, 32, Anchor.Top), 22,
             PassThroughScene.Muted);
         var controls = UiKit.Button(general, "ControlsBtn", "CONTROLS", new Box(200, 34, 280, 70, Anchor.BottomLeft), UiKit.ButtonColour, 30);
         controls.Bind(shade, nameof(SettingsPanel.showControls));
@@ -75,6 +94,7 @@ public static class SettingsPanelScene
             p.firstToggle = toggles[0]?.Owner;
             p.controlsButton = controls.Owner;
             p.firstAction = buttons.Length > 0 ? buttons[0]?.Owner : null;
+            p.difficultyButtons = difficulty;
         });
         shade.SetActive(false);
         return settings;

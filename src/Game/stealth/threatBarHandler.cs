@@ -29,9 +29,15 @@ public sealed class threatBarHandler : Behaviour
     private float _relaxClock;
     private bool _secondHalf;
     private bool _relaxing;
+    // How fast the threat climbs, from the player's difficulty choice (one step a frame on normal).
+    private float _climb = Step;
+
+    /// <summary>The threat's climb in one frame as played.</summary>
+    public float Climb => _climb;
 
     protected override void OnStart()
     {
+        _climb = Step * Difficulty.Of(Prefs).ThreatGrowth;
         check = false;
         threat = 0f;
         if (IsDangerous(Owner.Tag))
@@ -46,7 +52,7 @@ public sealed class threatBarHandler : Behaviour
     protected override void OnFrame()
     {
         if (check && threat > 0f) threat -= Step;
-        if (!check && threat < setValue) threat += Step;
+        if (!check && threat < setValue) threat += _climb;
         if (_relaxing) Relax(Clock.DeltaTime);
     }
 

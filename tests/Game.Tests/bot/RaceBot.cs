@@ -24,8 +24,11 @@ public readonly record struct BotResult(int Level, string Mode, bool Won, float 
 /// </summary>
 public sealed class RaceBot
 {
-    /// <summary>How the bot plays: the full player, or one that only holds the throttle, or one that does nothing.</summary>
-    public enum Style { Full, ThrottleOnly, Idle }
+    /// <summary>
+    /// How the bot plays: the full player; a weaker one that never uses nitro and sees what blocks its
+    /// lane late (half the full look ahead); one that only holds the throttle; or one that does nothing.
+    /// </summary>
+    public enum Style { Full, ThrottleOnly, Idle, Weak }
 
     public const float FrameTime = 1f / 60f;
 
@@ -34,6 +37,9 @@ public sealed class RaceBot
 
     /// <summary>Seconds of travel the bot looks ahead for something in its lane, and how clear a stretch must be to boost.</summary>
     public const float LookAhead = 1.6f, BoostClear = 3.2f;
+
+    /// <summary>The weaker bot's look ahead, in seconds of travel: it steps lanes late.</summary>
+    public const float WeakLookAhead = 0.8f;
 
     private readonly HeadlessHost _host;
     private readonly Style _style;
@@ -49,10 +55,11 @@ public sealed class RaceBot
     }
 
     /// <summary>Plays one race of a level in a mode (car, bike, snowbike, horse) from a fresh store.</summary>
-    public static BotResult Play(int level, string mode, Style style = Style.Full, int seed = 1)
+    public static BotResult Play(int level, string mode, Style style = Style.Full, int seed = 1, DifficultyLevel difficulty = DifficultyLevel.Normal)
     {
         GameManager.ResetForNewRun();
         var store = new MemoryPreferenceStore();
+        if (difficulty != DifficultyLevel.Normal) store.SetString(Difficulty.Key, Difficulty.Names[(int)difficulty]);
         store.SetInt(gameConstants.currentLevel, level);
         store.SetInt(gameConstants.Level, level);
         var gm = GameManager.Instance;
@@ -80,7 +87,7 @@ public sealed class RaceBot
         int frames = (int)(RaceLimit / FrameTime);
         for (int f = 0; f < frames; f++)
         {
-            if (_style == Style.Full && c.starttime) Drive(c);
+            if (_style is Style.Full or Style.Weak && c.starttime) Drive(c);
             _host.Frame();
             Count(c);
             if (float.IsNaN(playerTime) && c.PlayerBody is { } body && finish.PlaceOf(body) > 0) playerTime = c.Timer;
@@ -161,7 +168,7 @@ public sealed class RaceBot
         float x = body.Node.Position.X;
         float v = MathF.Max(8f, bike.speed / 3.6f);
         int lane = c.counter1;
-        float reach = 6f + v * LookAhead;
+        float reach = 6f + v * (_style == Style.Weak ? WeakLookAhead : LookAhead);
         float nearest = NextBlock(c, lane, x, 250f);
         if (!c.move && x - nearest < reach)
         {
@@ -186,7 +193,7 @@ public sealed class RaceBot
         }
 
         bool clear = x - nearest > 6f + v * BoostClear && !c.move;
-        if (clear && c.nosTime > 0.4f) d.Hold(Key.LeftShift);
+        if (clear && c.nosTime > 0.4f && _style != Style.Weak) d.Hold(Key.LeftShift);
         else d.Release(Key.LeftShift);
     }
 

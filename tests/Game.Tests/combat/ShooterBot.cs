@@ -20,6 +20,9 @@ internal sealed class ShooterBot
 
     public ShooterBot(HeadlessHost host) => _host = host;
 
+    /// <summary>A weaker player: aims where a target is, not where it will be when the shot gets there.</summary>
+    public bool Weak { get; init; }
+
     /// <summary>Runs the level frame by frame until it is decided or the time runs out.</summary>
     public (bool Won, bool Lost, float Health, float Seconds) Play(float maxGameSeconds = 400f)
     {
@@ -79,7 +82,7 @@ internal sealed class ShooterBot
         float travel = Vector3.Distance(view.Origin, centre) / PlayerGun.BulletSpeed;
         // A frame's jump (a respawn) is no motion to lead.
         if (motion.Length() > 30f) motion = Vector3.Zero;
-        var lead = centre + motion * travel;
+        var lead = Weak ? centre : centre + motion * travel;
         if (!view.ScreenPoint(lead, out var pixel)) { d.MouseButton(false); return; }
         d.MoveMouse(pixel);
         d.MouseButton(true);

@@ -22,6 +22,9 @@ internal sealed class RugbyBot
     private bool _pressedKick;
     private float _sweepLow = 140f;
 
+    /// <summary>A weaker player: runs straight down the field and never sidesteps a tackler (it still kicks well).</summary>
+    public bool Weak { get; init; }
+
     public RugbyBot(RugbyRig rig, int level)
     {
         _rig = rig;
@@ -56,6 +59,7 @@ internal sealed class RugbyBot
     private void Run()
     {
         var me = _rig.Runner.Node.Position;
+        if (Weak) { _rig.Driver.Hold(Key.W); return; }
         _tacklers.Clear();
         _rig.World.FindAll(_tacklers);
         float best = me.X, bestScore = float.MinValue;

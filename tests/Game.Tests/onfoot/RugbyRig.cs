@@ -12,9 +12,9 @@ namespace LaneRush.Game.Tests.OnFoot;
 /// <summary>Scene 7 headless at a saved level, with handles on the runner, the controller and the level's pieces.</summary>
 internal sealed class RugbyRig : IDisposable
 {
-    public RugbyRig(int level)
+    public RugbyRig(int level, DifficultyLevel difficulty = DifficultyLevel.Normal)
     {
-        Host = GameHost.Start(level);
+        Host = GameHost.Start(level, seed: s => { if (difficulty != DifficultyLevel.Normal) s.SetString(Difficulty.Key, Difficulty.Names[(int)difficulty]); });
         Host.Load(GameScenes.Rugby);
         Host.Frame();
     }

@@ -15,6 +15,9 @@ internal sealed class EscapeBot
 
     public EscapeBot(EscapeRig rig) => _rig = rig;
 
+    /// <summary>A weaker player: walks straight at a runner instead of cutting it off on its way to the gap.</summary>
+    public bool Weak { get; init; }
+
     /// <summary>The closest any runner came to the gap's line, in world units; the bot's margin.</summary>
     public float ClosestToGap { get; private set; } = float.MaxValue;
 
@@ -43,7 +46,7 @@ internal sealed class EscapeBot
         var gap = _rig.Zone.Node.Position;
         if (npc.Tag == "run") ClosestToGap = MathF.Min(ClosestToGap, gap.Z - 1.5f - them.Z);
         var aim = them;
-        if (npc.Tag == "run")
+        if (npc.Tag == "run" && !Weak)
         {
             // Lead the runner: the point on its way to the gap that the guard can reach first.
             var way = Flat(gap - them);

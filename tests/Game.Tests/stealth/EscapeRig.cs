@@ -8,10 +8,10 @@ namespace LaneRush.Game.Tests.Stealth;
 /// <summary>Scene 10 headless at a saved level, with handles on the guard, the chain and the controller.</summary>
 internal sealed class EscapeRig : IDisposable
 {
-    public EscapeRig(int level)
+    public EscapeRig(int level, DifficultyLevel difficulty = DifficultyLevel.Normal)
     {
         Level = level;
-        Host = GameHost.Start(level);
+        Host = GameHost.Start(level, seed: s => { if (difficulty != DifficultyLevel.Normal) s.SetString(Difficulty.Key, Difficulty.Names[(int)difficulty]); });
         Host.Load(GameScenes.Escape);
         Host.Frame();
     }
