@@ -102,7 +102,7 @@ public static class EscapeLevelScene
         foreach (var b in bars) b.cam = cam;
 
         var finishObject = scene.Add("FinalPoint");
-        var finish = finishObject.Add<EscapeFinish>();
+        var finish = finishObject.Add<finalPoint>();
         var rules = scene.Add("EscapeRules");
         var chain = rules.Add<EscapeChain>(c => { c.links = links; c.finish = finish; });
         guard.Get<EscapeGuard>()!.view = turntable;
