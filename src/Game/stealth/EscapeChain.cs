@@ -51,6 +51,8 @@ public sealed class EscapeChain : Behaviour
         if (_started || c == null || !c.starttime || links.Length == 0) return;
         _started = true;
         links[0].SetActive(true);
+        // The first level's labels pop up once a run of the game, as play begins, clear of the intro.
+        if (c.levelNumber == 1) GameManager.Instance.showtag = true;
     }
 
     public void Caught(SceneObject npc)
