@@ -25,7 +25,7 @@ public static class FrameBench
         "alloc" => AllocBench.Run(args),
         "startup" => StartupBench.Run(args[1..]),
         "startup-child" => StartupBench.Child(args.Length > 1 ? args[1] : "1"),
-        "headless" => Race.HeadlessBench.Run(args[1..]),
+        "headless" => args.Length > 1 && args[1] == "escape" ? Escape.EscapeHeadlessBench.Run(args[2..]) : Race.HeadlessBench.Run(args[1..]),
         "shots" => Race.ShotsBench.Run(args[1..]),
         "shots-diff" => Race.ShotsBench.Diff(args[1], args[2]),
         _ => 2,

@@ -38,6 +38,8 @@ internal static class LevelFrameBench
             ($"race {race}", GameScenes.RaceLevel, race, pilot.Apply, new(), new()),
             ($"rugby {level}", GameScenes.Rugby, race with { Level = level }, () => { }, new(), new()),
             ($"car shooting {level}", GameScenes.CarShooting, race with { Level = level }, () => Shoot(ref sweep), new(), new()),
+            // The last yard, the busiest: the longest chain and the most calm prisoners; the guard stands.
+            ("escape 50", GameScenes.Escape, race with { Level = 50 }, () => { }, new(), new()),
         };
         var notes = new List<string>();
         var sw = new Stopwatch();

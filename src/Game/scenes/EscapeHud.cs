@@ -1,5 +1,6 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
+using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 
 namespace LaneRush.Game.Content;
@@ -69,6 +70,23 @@ public static class EscapeHud
         c.fadingObject = black;
 
         c.gameCanvas = new Canvas?[] { controls.Get<Canvas>(), hud.Get<Canvas>(), popCanvas.Get<Canvas>(), pauseCanvas.Get<Canvas>() };
+    }
+
+    /// <summary>The words of the first level's labels, one card over each board, shown while it is.</summary>
+    public static void LabelCards(Scene scene, SceneObject[] boards, Camera cam)
+    {
+        if (boards.Length == 0) return;
+        // Over the joystick and the pause button: the cards take no clicks, and they are gone in seconds.
+        var canvas = UiKit.Canvas(scene, "LabelCanvas", 25);
+        for (int i = 0; i < boards.Length; i++)
+        {
+            var card = UiKit.Panel(canvas, boards[i].Name + "Card", new Box(0, 0, 250, 64, Anchor.TopLeft), new Color(0.09f, 0.11f, 0.17f, 0.85f));
+            card.Get<Image>()!.RaycastTarget = false;
+            var words = UiKit.Label(card, "Words", EscapeYard.LabelTexts[i], Box.Fill, 17, UiKit.Accent);
+            words.Wrap = true;
+            var board = boards[i];
+            card.Add<LabelCard>(l => { l.board = board; l.cam = cam; });
+        }
     }
 
     private static void FillPopUps(Scene scene, gameControler c, EscapeChain chain)

@@ -56,7 +56,7 @@ public static class EscapeLevelScene
         var target = scene.Add(EscapeModels.Target());
         target.Node.Position = EscapeYard.TargetSpot;
         EscapeYard.Alarms(scene, plan);
-        if (level == 1) EscapeYard.Labels(scene, plan);
+        var labels = level == 1 ? EscapeYard.Labels(scene, plan) : Array.Empty<SceneObject>();
 
         var crowd = scene.Add("Crowd");
         var patrol = EscapeYard.PatrolPoints();
@@ -97,12 +97,13 @@ public static class EscapeLevelScene
         camObject.Node.LocalEulerAngles = new Vector3(50f, 0f, 0f);
         var cam = camObject.Add<Camera>(c => { c.FieldOfView = 55f; c.Far = 300f; });
         Minimap(scene, guard);
+        EscapeHud.LabelCards(scene, labels, cam);
         var bars = new List<screenPosition>();
         foreach (var root in new[] { crowd, chainRoot }) root.GetAllInChildren(bars);
         foreach (var b in bars) b.cam = cam;
 
         var finishObject = scene.Add("FinalPoint");
-        var finish = finishObject.Add<EscapeFinish>();
+        var finish = finishObject.Add<finalPoint>();
         var rules = scene.Add("EscapeRules");
         var chain = rules.Add<EscapeChain>(c => { c.links = links; c.finish = finish; });
         guard.Get<EscapeGuard>()!.view = turntable;
@@ -147,7 +148,5 @@ public static class EscapeLevelScene
             c.playerData.loseSound = scene.Add("loseSound").Add<AudioSource>(s => s.Clip = Synth.Get("crash"));
             EscapeHud.Build(scene, c, level, chain);
         });
-        // The first level's labels pop up once a run of the game, as play begins.
-        if (level == 1) GameManager.Instance.showtag = true;
     }
 }

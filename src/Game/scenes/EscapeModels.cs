@@ -76,7 +76,9 @@ public static class EscapeModels
     /// </summary>
     public static SceneObject Killer(string name, SceneObject target, float walk)
     {
-        var root = Npc(name, "killer", KillerShirt, walk);
+        // The attacker keeps a simulated body: standing still over its quarry, only the simulation's
+        // own contacts notice the knife arm's swing reach it.
+        var root = Npc(name, "killer", KillerShirt, walk, kinematic: false);
         Wanted(root);
         var agent = root.Get<NavigationAgent>()!;
         agent.StoppingDistance = 0.95f;
@@ -118,12 +120,17 @@ public static class EscapeModels
         return root;
     }
 
-    /// <summary>The NPC's body, agent, state machine and threat; the kind's own states come after.</summary>
-    private static SceneObject Npc(string name, string tag, Material shirt, float speed)
+    /// <summary>
+    /// The NPC's body, agent, state machine and threat; the kind's own states come after. The
+    /// body is kinematic unless asked otherwise: the agent walks it on open ground between points
+    /// inside the walls, and a simulated body on the ground per NPC was most of a frame's cost.
+    /// A kinematic body still sets off the escape zone's trigger and is still caught by the guard.
+    /// </summary>
+    private static SceneObject Npc(string name, string tag, Material shirt, float speed, bool kinematic = true)
     {
         var root = new SceneObject(name) { Tag = tag };
         Figure(root, shirt);
-        Body(root, 70f);
+        Body(root, 70f, kinematic);
         root.Add<NavigationAgent>(a => { a.Speed = speed; a.Acceleration = 10f; a.Radius = 0.5f; });
         var m = root.Add<AnimationStateMachine>();
         m.AddParameter("IsGrounded", AnimationParameterKind.Bool, 1f);
@@ -143,9 +150,9 @@ public static class EscapeModels
         ring.Add<setMaterialTransparent>();
     }
 
-    private static void Body(SceneObject root, float mass)
+    private static void Body(SceneObject root, float mass, bool kinematic = false)
     {
-        root.Add<RigidBody>(b => { b.Mass = mass; b.Constraints = FreezeAxes.Rotation; });
+        root.Add<RigidBody>(b => { b.Mass = mass; b.Constraints = FreezeAxes.Rotation; b.IsKinematic = kinematic; });
         root.Add<CapsuleCollider>(c => { c.Radius = Radius; c.Height = 1.8f; c.Center = new Vector3(0f, 0.9f, 0f); c.Friction = 0f; });
     }
 

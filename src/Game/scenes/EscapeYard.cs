@@ -139,13 +139,27 @@ public static class EscapeYard
         }
     }
 
-    /// <summary>The first level's eight labels, small signs over what the player must know, shrunk to nothing until they pop up.</summary>
-    public static void Labels(Scene scene, LevelPlan s)
+    /// <summary>What the first level's labels say, "tag1" to "tag8" in order: a guard's first lesson.</summary>
+    public static readonly string[] LabelTexts =
     {
+        "You are the guard: walk with WASD or the stick",
+        "The gap: no prisoner may get through",
+        "Guard him: no knife may reach him",
+        "Red ring: a runner. Touch him to catch him",
+        "Dark red: an attacker. Catch him before he strikes",
+        "The bar over a head shows its threat",
+        "Drag the mouse to look around",
+        "Catch every breaker to secure the yard",
+    };
+
+    /// <summary>The first level's eight labels, small signs over what the player must know, shrunk to nothing until they pop up.</summary>
+    public static SceneObject[] Labels(Scene scene, LevelPlan s)
+    {
+        var boards = new SceneObject[tagScrript.Labels];
         var spots = new[]
         {
-            GuardStart, ExitSpot(s) + new Vector3(0f, 0f, -2.5f), TargetSpot, s.Spawns[0], s.Spawns[Math.Min(1, s.Spawns.Length - 1)],
-            new Vector3(-Half + 1f, 0f, 0f), new Vector3(Half - 1f, 0f, 0f), new Vector3(0f, 0f, 4f),
+            GuardStart + new Vector3(-3f, 0f, 0f), ExitSpot(s) + new Vector3(0f, 0f, -2.5f), TargetSpot, s.Spawns[0], s.Spawns[Math.Min(1, s.Spawns.Length - 1)],
+            new Vector3(-Half + 1f, 0f, 0f), new Vector3(Half - 1f, 0f, 0f), new Vector3(6f, 0f, -9f),
         };
         for (int i = 0; i < tagScrript.Labels; i++)
         {
@@ -154,6 +168,8 @@ public static class EscapeYard
             Parts.Box(tag, "Board", Vector3.Zero, new Vector3(1.6f, 0.5f, 0.06f), Sign);
             Parts.Box(tag, "Pin", new Vector3(0f, -0.45f, 0f), new Vector3(0.08f, 0.4f, 0.08f), Sign);
             tag.Node.LocalScale = Vector3.Zero;
+            boards[i] = tag;
         }
+        return boards;
     }
 }

@@ -6,17 +6,22 @@ namespace LaneRush.Game;
 /// <summary>
 /// The level's prisoners on the move, in the order they break: the first comes on when play starts,
 /// each catch takes one out of play (its <see cref="nextEnemy"/> brings on the next), and the last
-/// catch completes the level. The HUD shows how many are still to catch.
+/// catch wins the level: the cheer and the confetti at once, and the level's final point completes
+/// it (the win pop-up) <see cref="WinDelay"/> later. The HUD shows how many are still to catch.
 /// </summary>
 public sealed class EscapeChain : Behaviour
 {
     public SceneObject[] links = Array.Empty<SceneObject>();
-    public EscapeFinish? finish;
+    /// <summary>The level's final point, whose completion brings the win pop-up.</summary>
+    public finalPoint? finish;
     public Text? leftText;
     /// <summary>The loss card's message, told which loss it was.</summary>
     public Text? lossText;
 
     public const string EscapedMessage = "A prisoner broke out through the gap.";
+    /// <summary>Seconds from the last catch to the win pop-up.</summary>
+    public const float WinDelay = 2f;
+
     public const string StabbedMessage = "The knife struck: the prisoner you guard is dead.";
 
     /// <summary>Prisoners caught so far.</summary>
@@ -46,6 +51,8 @@ public sealed class EscapeChain : Behaviour
         if (_started || c == null || !c.starttime || links.Length == 0) return;
         _started = true;
         links[0].SetActive(true);
+        // The first level's labels pop up once a run of the game, as play begins, clear of the intro.
+        if (c.levelNumber == 1) GameManager.Instance.showtag = true;
     }
 
     public void Caught(SceneObject npc)
@@ -55,7 +62,19 @@ public sealed class EscapeChain : Behaviour
         Show();
         bool last = caught >= links.Length;
         npc.SetActive(false);
-        if (last) finish?.levelComp();
+        if (last) Win();
+    }
+
+    private void Win()
+    {
+        var c = gameControler.Instance;
+        if (c == null || c.gameWin || c.gameOver) return;
+        Input.Vibrate();
+        c.gameWin = true;
+        c.hideControls();
+        c.playerData.effects?.SetActive(true);
+        c.playerData.winSound?.Play();
+        finish?.CallLater(nameof(finalPoint.levelComp), WinDelay);
     }
 
     private void Show()

@@ -2,7 +2,9 @@ using System.Numerics;
 using LaneRush.Engine.Animation;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Navigation;
+using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Storage;
+using LaneRush.Engine.UI;
 using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Tests.Stealth;
@@ -155,10 +157,24 @@ public class CrowdTests
             return;
         }
         Assert.All(labels, l => Assert.Equal(Vector3.Zero, l!.Node.LocalScale));
+        // Not under the intro: they wait for play to begin.
+        rig.Driver.StepGameSeconds(3f);
+        Assert.All(labels, l => Assert.Equal(Vector3.Zero, l!.Node.LocalScale));
+        rig.SkipIntro();
         rig.Driver.StepGameSeconds(0.4f);
         Assert.All(labels, l => Assert.Equal(Vector3.Zero, l!.Node.LocalScale));
+        var cards = labels.Select(l => rig.World.Find(l!.Name + "Card")!).ToArray();
+        Assert.All(cards, c => Assert.False(c.GetInChildren<Text>()!.Enabled));
         rig.Driver.StepGameSeconds(1.2f);
         Assert.All(labels, l => Assert.Equal(1f, l!.Node.LocalScale.X, 2));
+        // Each board's words are up, in the level's own texts, and none is blank.
+        for (int i = 0; i < cards.Length; i++)
+        {
+            var words = cards[i].GetInChildren<Text>()!;
+            Assert.True(words.Enabled);
+            Assert.Equal(EscapeYard.LabelTexts[i], words.Value);
+            Assert.False(string.IsNullOrWhiteSpace(words.Value));
+        }
         rig.Driver.StepGameSeconds(3.8f);
         Assert.All(labels, l => Assert.Equal(1f, l!.Node.LocalScale.X, 2));
         rig.Driver.StepGameSeconds(1.6f);
@@ -169,5 +185,21 @@ public class CrowdTests
         rig.Host.Load(GameScenes.Escape);
         rig.Driver.StepGameSeconds(3f);
         Assert.All(Enumerable.Range(1, 8), i => Assert.Equal(Vector3.Zero, rig.World.Find("tag" + i)!.Node.LocalScale));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, true, 0.5f, 0.5f)]
+    [InlineData(2f, 0f, 10f, true, 0.597f, 0.5f)] // right of the view is right on the screen
+    [InlineData(0f, 2f, 10f, true, 0.5f, 0.327f)] // up is up: y runs down from the top
+    [InlineData(0f, 0f, -5f, false, 0f, 0f)] // behind the camera
+    public void A_label_card_stands_where_the_camera_sees_its_board(float x, float y, float z, bool seen, float sx, float sy)
+    {
+        using var host = StealthStage.Scene(s => s.Add("Cam").Add<Camera>(c => c.FieldOfView = 60f));
+        host.World.Ui.ScreenSize = new Vector2(1280f, 720f);
+        var card = host.World.Find("Cam")!.Add<LabelCard>(l => l.cam = host.World.FindFirst<Camera>());
+        Assert.Equal(seen, card.Project(new Vector3(x, y, z), out var at));
+        if (!seen) return;
+        Assert.Equal(sx, at.X, 3);
+        Assert.Equal(sy, at.Y, 3);
     }
 }

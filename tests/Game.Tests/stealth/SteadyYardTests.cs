@@ -6,6 +6,7 @@ public class SteadyYardTests
     [Theory]
     [InlineData(1, 1f)]
     [InlineData(20, 2f)]
+    [InlineData(50, 2f)]
     public void A_yard_in_play_allocates_nothing_per_frame(int level, float intoPlay)
     {
         using var rig = new EscapeRig(level);

@@ -48,7 +48,13 @@ public class YardTests
         Assert.True(rig.Won);
         Assert.False(rig.Lost);
         Assert.False(rig.PopUpShown());
-        rig.Driver.StepGameSeconds(EscapeFinish.WinDelay + 0.2f);
+        // The level's final point completes it: the win pop-up waits on its call.
+        var final = rig.World.FindFirst<finalPoint>()!;
+        Assert.True(final.IsCallPending(nameof(finalPoint.levelComp)));
+        rig.Driver.StepGameSeconds(EscapeChain.WinDelay - 0.2f);
+        Assert.False(rig.PopUpShown());
+        rig.Driver.StepGameSeconds(0.4f);
+        Assert.False(final.IsCallPending(nameof(finalPoint.levelComp)));
         Assert.True(rig.Controller.popUps[gameControler.WinPopUp].ActiveSelf);
     }
 
