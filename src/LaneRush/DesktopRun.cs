@@ -44,7 +44,11 @@ public static class DesktopRun
     public static int Run(RunPlan plan, int scene, IPreferenceStore store)
     {
         // The notice is taken after the store has opened: opening it is what may leave one.
-        var options = WindowOptions(plan.Options) with { Notice = StartupNotice.Take() };
+        var options = WindowOptions(plan.Options) with
+        {
+            Notice = StartupNotice.Take(),
+            FixedFrameTime = plan.FixedFrames ? 1f / 60f : 0f,
+        };
         try
         {
             using var host = new DesktopHost(plan.Scenes, options, store);

@@ -50,21 +50,76 @@ public sealed class RunPlan
             string text = RunFiles.ReadScript("--input", o.InputFile);
             plan.Script = InputScript.Parse(text, Path.GetFileName(o.InputFile));
             guarded.Add(Path.GetFullPath(o.InputFile));
+            TakeScriptOptions(plan, Path.GetFileName(o.InputFile), scenes);
         }
         foreach (var w in o.Watches) plan.Watches.Add(WatchPath.Parse(w));
 
-        if (o.TraceFile != null)
+        // Each output is checked against the saved progress, the script and the other outputs.
+        var outputs = new List<(string Option, string Path, string? Extension)>();
+        if (o.TraceFile != null) outputs.Add(("--trace", o.TraceFile, null));
+        if (o.Screenshot != null) outputs.Add(("--screenshot", o.Screenshot, ".png"));
+        if (o.RecordFile != null) outputs.Add(("--record", o.RecordFile, null));
+        foreach (var (option, path, extension) in outputs)
         {
-            var others = o.Screenshot != null ? guarded.Append(Path.GetFullPath(o.Screenshot)) : guarded;
-            RunFiles.CheckOutput("--trace", o.TraceFile, null, others);
-        }
-        if (o.Screenshot != null)
-        {
-            var others = o.TraceFile != null ? guarded.Append(Path.GetFullPath(o.TraceFile)) : guarded;
-            RunFiles.CheckOutput("--screenshot", o.Screenshot, ".png", others);
+            var others = guarded.Concat(outputs.Where(x => x.Path != path || x.Option != option).Select(x => Path.GetFullPath(x.Path)));
+            RunFiles.CheckOutput(option, path, extension, others);
         }
         return plan;
     }
+
+    /// <summary>The flags a script may carry on its options line: what starts the same session again.</summary>
+    private static readonly string[] ScriptFlags = { "--scene", "--level", "--mode", "--vehicle", "--seed" };
+
+    /// <summary>
+    /// A recording's options line gives the scene, level, mode, vehicle and seed it was made with;
+    /// each one the command line does not give itself is taken from there.
+    /// </summary>
+    private static void TakeScriptOptions(RunPlan plan, string fileName, SceneCatalog scenes)
+    {
+        var line = plan.Script.FirstOrDefault(e => e.Action == ScriptAction.Options);
+        if (line == null) return;
+        plan.Script.Remove(line);
+        string where = $"{fileName} line {line.Line}";
+        for (int i = 0; i < line.OptionArgs.Length; i += 2)
+            if (Array.IndexOf(ScriptFlags, line.OptionArgs[i]) < 0)
+                throw new UsageException($"{where}: a script's options may be only {string.Join(", ", ScriptFlags)}, not '{Printable.Of(line.OptionArgs[i])}'.");
+        Options given;
+        try { given = OptionParser.Parse(line.OptionArgs, scenes); }
+        catch (UsageException e) { throw new UsageException($"{where}: {e.Message}"); }
+        var o = plan.Options;
+        o.Scene ??= given.Scene;
+        o.Level ??= given.Level;
+        o.Mode ??= given.Mode;
+        o.Vehicle ??= given.Vehicle;
+        o.Seed ??= given.Seed;
+    }
+
+    /// <summary>The scene the run opened on (set when it starts).</summary>
+    public int StartScene { get; private set; } = GameScenes.MainMenu;
+
+    /// <summary>
+    /// The flags that start this run again as it started: the scene it opened, the level, mode and
+    /// vehicle in force then (from the command line or the saved progress), and the seed.
+    /// </summary>
+    public List<string> ReplayOptions(World world)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var flags = new List<string> { "--scene", StartScene.ToString(inv) };
+        int level = world.Prefs.GetInt(gameConstants.currentLevel, 1);
+        if (level is >= 1 and <= OptionParser.LastLevel) flags.AddRange(new[] { "--level", level.ToString(inv) });
+        var gm = GameManager.Instance;
+        string? mode = gm.CarRacing ? "car" : gm.BikeRacing ? "bike" : gm.SnowBikeRacing ? "snowbike" : gm.HorseRacing ? "horse" : null;
+        if (mode != null) flags.AddRange(new[] { "--mode", mode });
+        if (gm.playerVehicle is >= 0 and < OptionParser.VehiclesPerMode) flags.AddRange(new[] { "--vehicle", gm.playerVehicle.ToString(inv) });
+        flags.AddRange(new[] { "--seed", world.Rng.Seed.ToString(inv) });
+        return flags;
+    }
+
+    /// <summary>
+    /// A recording, or a script keyed by frame, runs on fixed 1/60 s frames in the window too, so
+    /// frame N of the window is frame N of a headless replay.
+    /// </summary>
+    public bool FixedFrames => Options.RecordFile != null || Script.Any(e => e.Frame >= 0);
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
@@ -83,6 +138,7 @@ public sealed class RunPlan
             AnalyticsScript.Client = new JsonlAnalyticsClient(Path.Combine(dataDir, "analytics.jsonl"));
 
             int scene = Options.Scene ?? GameScenes.MainMenu;
+            StartScene = scene;
             return Options.Headless ? RunHeadless(scene, store) : DesktopRun.Run(this, scene, store);
         }
         catch (Exception e) when (e is not StartupException)

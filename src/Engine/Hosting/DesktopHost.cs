@@ -245,7 +245,7 @@ public sealed class DesktopHost : IDisposable
         World.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         double now = _clock.Elapsed.TotalSeconds;
-        float delta = (float)Math.Min(LongestFrame, now - _lastTime);
+        float delta = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : (float)Math.Min(LongestFrame, now - _lastTime);
         _lastTime = now;
 
         BeforeWorldFrame?.Invoke();

@@ -27,6 +27,12 @@ public sealed record DesktopOptions
     /// <summary>Open the sound device; false runs silent without trying.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>
+    /// Real seconds each world frame counts as, whatever the wall clock says (a recorded session, so
+    /// a headless replay on the same frame time meets the same frames); 0 counts the real time.
+    /// </summary>
+    public float FixedFrameTime { get; init; }
+
     /// <summary>Stop after this many drawn frames; 0 runs until the window is closed or the game quits.</summary>
     public int Frames { get; init; }
 

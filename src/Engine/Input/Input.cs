@@ -199,6 +199,32 @@ public sealed class Input
     /// <summary>An on-screen control's button (the joystick's "Jump", the nitro button).</summary>
     public void SetVirtualButton(string name, bool held) => VirtualButtons[name] = held;
 
+    // ---------------------------------------------------------------- as sampled
+
+    /// <summary>
+    /// A key as the host and scripts left it for this frame, past any capture (for a session
+    /// recorder): the level the device reported, whether it went down since the last frame, and
+    /// whether it was down last frame.
+    /// </summary>
+    public void SampledKey(Key key, out bool level, out bool pressed, out bool wasDown)
+    {
+        int k = (int)key;
+        level = Down[k] && !KeyLiftNext[k];
+        pressed = KeyPressed[k];
+        wasDown = WasDown[k];
+    }
+
+    /// <summary>A mouse button as sampled for this frame, past any capture; see <see cref="SampledKey"/>.</summary>
+    public void SampledMouseButton(int button, out bool level, out bool pressed, out bool wasDown)
+    {
+        level = Mouse[button] && !MouseLiftNext[button];
+        pressed = MousePressed[button];
+        wasDown = MouseWas[button];
+    }
+
+    /// <summary>The pad as sampled for this frame, past any capture: held buttons include a tap's one frame.</summary>
+    public GamepadState SampledGamepad => _pad;
+
     // ---------------------------------------------------------------- game side
 
     public bool GetKey(Key key) => !Blocked && Down[(int)key];

@@ -37,6 +37,7 @@ public static class OptionParser
           --promo-url URL      address of the cross-promotion catalogue
           --verbose            copy the diagnostic log to stderr
           --input FILE         play a timed input script (see README)
+          --record FILE        write this session's input as a script that plays it again
           --trace FILE         write watched values as JSON lines (needs --watch)
           --watch A,B,...      values to trace, e.g. gameControler.Timer
           --trace-every S      seconds between trace lines (default 0.5)
@@ -118,6 +119,7 @@ public static class OptionParser
                 case "--verbose": o.Verbose = true; break;
                 case "--input": o.InputFile = NonEmpty(a, Value()); break;
                 case "--trace": o.TraceFile = NonEmpty(a, Value()); break;
+                case "--record": o.RecordFile = NonEmpty(a, Value()); break;
                 case "--watch":
                     foreach (var w in Value().Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
                         o.Watches.Add(w);

@@ -22,6 +22,9 @@ public sealed class Options
     public bool Verbose { get; set; }
     public string? InputFile { get; set; }
     public string? TraceFile { get; set; }
+
+    /// <summary>Where the session's input is written as a script that plays it again (--record).</summary>
+    public string? RecordFile { get; set; }
     public List<string> Watches { get; } = new();
     public float TraceEvery { get; set; } = 0.5f;
     public bool NoVsync { get; set; }
