@@ -21,10 +21,17 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Body != null) return;
         // A body switched on again takes back the simulation body it had (see RemoveBody).
-        var body = Unpark(ref rb.Parked) ?? Jitter.CreateRigidBody();
+        var body = Unpark(ref rb.Parked) ?? NewBody();
         rb.Bind(body, this);
         _bodies.Add(rb);
         _structureDirty = true;
+    }
+
+    private Jitter2.Dynamics.RigidBody NewBody()
+    {
+        var body = Jitter.CreateRigidBody();
+        SimulationPools.Fill(body);
+        return body;
     }
 
     internal void RemoveBody(RigidBody rb)
@@ -238,7 +245,7 @@ public sealed partial class PhysicsWorld
         else
         {
             // A static collider switched on again takes back its parked carrier (see Detach).
-            var body = Unpark(ref c.ParkedCarrier) ?? Jitter.CreateRigidBody();
+            var body = Unpark(ref c.ParkedCarrier) ?? NewBody();
             body.Tag = c;
             body.MotionType = MotionType.Static;
             body.AddShape(primitive, MassInertiaUpdateMode.Preserve);

@@ -18,7 +18,7 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
     private const int LargeSize = 64;
     private const int MaxClipDepth = 16;
 
-    private readonly Utf8TextCache _texts = new();
+    private readonly Utf8Scratch _texts = new();
     private readonly Rectangle[] _clips = new Rectangle[MaxClipDepth];
     private int _clipDepth;
     private Font _small, _large;
@@ -147,11 +147,10 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
             Raylib.DrawTextEx(FontFor(size), (sbyte*)p, position, size, Spacing(size), ToRaylib(color));
     }
 
-    /// <summary>Once per drawn frame, after the UI: ends stray clips and keeps the text cache small.</summary>
+    /// <summary>Once per drawn frame, after the UI: ends stray clips.</summary>
     public void EndFrame()
     {
         if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
-        _texts.EndFrame();
     }
 
     public void Dispose()

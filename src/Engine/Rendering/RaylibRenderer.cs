@@ -130,9 +130,11 @@ public sealed class RaylibRenderer : IDisposable
         _renderers.Clear();
         light = null;
         var all = world.Behaviours;
+        int everyRenderer = 0;
         for (int i = 0; i < all.Count; i++)
         {
             var b = all[i];
+            if (b is MeshRenderer) everyRenderer++;
             if (!b.RunningEnabled || b.IsDestroyed) continue;
             switch (b)
             {
@@ -141,6 +143,26 @@ public sealed class RaylibRenderer : IDisposable
                 case DirectionalLight l when light == null: light = l; break;
             }
         }
+        Reserve(everyRenderer);
+    }
+
+    /// <summary>
+    /// Room for every renderer of the scene, the switched-off ones too, taken the first frame it is
+    /// seen: a wreck's parts or the next stretch of track switched on mid-race then find their
+    /// places ready instead of growing the per-frame arrays while the race runs.
+    /// </summary>
+    private void Reserve(int renderers)
+    {
+        if (renderers > _worlds.Length)
+        {
+            // Half as many again: the few a scene makes later (a result card, a wreck) fit too.
+            int size = Math.Max(renderers + renderers / 2, _worlds.Length * 2);
+            Array.Resize(ref _worlds, size);
+            Array.Resize(ref _batched, size);
+            if (_opaque.Length < size) Array.Resize(ref _opaque, size);
+            if (_renderers.Capacity < size) _renderers.Capacity = size;
+        }
+        _static.Reserve(_worlds.Length);
     }
 
     /// <summary>Takes every renderer's pose once a frame and lets the static batches take the still ones.</summary>

@@ -8,7 +8,9 @@ namespace LaneRush.Engine.Rendering;
 /// One frame's world-space triangles for one camera, written on the CPU into a managed array,
 /// uploaded to a single vertex buffer and drawn in a few runs (one per texture change and per
 /// depth-write phase). This skips rlgl's per-vertex calls, which cost more than the drawing itself
-/// on software GL. The buffer grows to the largest frame seen and is then reused. Vertices are
+/// on software GL. The buffer grows to the largest frame seen and is then reused. The vertices live
+/// in native memory: they only ever go to the GPU, and a batch of scenery that grows when the track
+/// moves on mid-race then leaves nothing for the collector. Vertices are
 /// uploaded only when they changed since the last draw, so a buffer of static scenery filled once
 /// stays on the GPU and costs only its draw calls.
 /// </summary>
@@ -33,7 +35,8 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
     private const uint PositionAttribute = 0, UvAttribute = 1, ColorAttribute = 3;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
-    private Vertex[] _vertices;
+    private Vertex* _vertices;
+    private int _capacity;
     private Run[] _runs;
     private int _count, _runCount;
     private uint _vao, _vbo;
@@ -42,7 +45,8 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
 
     public RaylibSceneBuffer(int vertices = 65536, int runs = 256)
     {
-        _vertices = new Vertex[vertices];
+        _capacity = Math.Max(vertices, 1);
+        _vertices = (Vertex*)NativeMemory.Alloc((nuint)_capacity, (nuint)sizeof(Vertex));
         _runs = new Run[runs];
     }
 
@@ -61,8 +65,7 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
     /// <summary>Starts (or continues) a run of triangles with this texture and depth-write setting.</summary>
     public void Begin(uint texture, bool depthWrite, int vertices)
     {
-        if (_count + vertices > _vertices.Length)
-            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _count + vertices));
+        if (_count + vertices > _capacity) Grow(Math.Max(_capacity * 2, _count + vertices));
         if (_runCount > 0)
         {
             ref var last = ref _runs[_runCount - 1];
@@ -70,6 +73,13 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
         }
         if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
         _runs[_runCount++] = new Run { Texture = texture, DepthWrite = depthWrite, First = _count };
+    }
+
+    private void Grow(int capacity)
+    {
+        if (_vertices == null) GC.ReRegisterForFinalize(this);
+        _vertices = (Vertex*)NativeMemory.Realloc(_vertices, (nuint)capacity * (nuint)sizeof(Vertex));
+        _capacity = capacity;
     }
 
     public void Add(Vector3 position, Vector2 uv, uint color)
@@ -94,7 +104,7 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
                 _runs[i].Count = (i + 1 < _runCount ? _runs[i + 1].First : _count) - _runs[i].First;
             EnsureGpuCapacity(_count);
             Rlgl.EnableVertexArray(_vao);
-            fixed (Vertex* data = _vertices) Rlgl.UpdateVertexBuffer(_vbo, data, _count * sizeof(Vertex), 0);
+            Rlgl.UpdateVertexBuffer(_vbo, _vertices, _count * sizeof(Vertex), 0);
             _changed = false;
             LastUploaded = _count;
         }
@@ -123,7 +133,7 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
     {
         if (_vao != 0 && vertices <= _gpuCapacity) return;
         Release();
-        _gpuCapacity = Math.Max(vertices, _vertices.Length);
+        _gpuCapacity = Math.Max(vertices, _capacity);
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, _gpuCapacity * sizeof(Vertex), true);
@@ -146,5 +156,16 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
         _vao = _vbo = 0;
     }
 
-    public void Dispose() => Release();
+    /// <summary>Frees the GPU buffer and the vertex memory; a later frame's use starts both afresh.</summary>
+    public void Dispose()
+    {
+        Release();
+        NativeMemory.Free(_vertices);
+        _vertices = null;
+        _capacity = _count = 0;
+        GC.SuppressFinalize(this);
+    }
+
+    // The vertex memory is the process's own, not the GPU's: it goes with the buffer object.
+    ~RaylibSceneBuffer() => NativeMemory.Free(_vertices);
 }

@@ -46,7 +46,7 @@ internal sealed class RaylibStaticScenery : IDisposable
     internal sealed class Batch
     {
         public (int Group, long Patch) Key;
-        public readonly List<Tracked> Members = new();
+        public readonly List<Tracked> Members = new(64);
         public readonly RaylibSceneBuffer Buffer = new(1024, 8);
         public Vector3 Min, Max;
         public bool Dirty;
@@ -69,6 +69,13 @@ internal sealed class RaylibStaticScenery : IDisposable
     public int BatchedCount { get; private set; }
 
     public IReadOnlyList<Batch> Batches => _batches;
+
+    /// <summary>Keeps records ready for this many renderers, so one first seen mid-race takes a spare.</summary>
+    public void Reserve(int renderers)
+    {
+        _tracked.EnsureCapacity(renderers);
+        for (int have = _tracked.Count + _spare.Count; have < renderers; have++) _spare.Push(new Tracked());
+    }
 
     /// <summary>Starts a frame; the light decides the vertex colours, so a new light rewrites every batch.</summary>
     public void BeginFrame(Vector3 lightDir, Vector3 lightColour, Vector3 ambient)

@@ -24,7 +24,11 @@ public sealed class RaceResultsTable : Behaviour
     private float _openFor;
     private int _finishedShown = -1;
 
-    protected override void OnStart() => panel?.SetActive(false);
+    protected override void OnStart()
+    {
+        panel?.SetActive(false);
+        RaceClock.PrepareTenths();
+    }
 
     protected override void OnFrame()
     {
@@ -85,6 +89,10 @@ public sealed class RaceResultsTable : Behaviour
         if (body.Tag == BikeAnimation.PlayerTag) return "You";
         var root = body.Parent ?? body;
         int k = standings.SpawnedRacers.IndexOf(root);
-        return k >= 0 ? $"Rival {k + 1}" : root.Name;
+        if (k < 0) return root.Name;
+        return k < RivalNames.Length ? RivalNames[k] : $"Rival {k + 1}";
     }
+
+    // Made once: the card is rewritten each time a racer crosses, mid-race.
+    private static readonly string[] RivalNames = Enumerable.Range(1, 16).Select(i => $"Rival {i}").ToArray();
 }

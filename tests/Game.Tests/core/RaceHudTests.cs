@@ -33,6 +33,27 @@ public class RaceHudTests
         Assert.Equal(text, RaceClock.FormatTenths(seconds));
 
     [Fact]
+    public void Times_with_tenths_and_rival_names_are_made_before_the_race_and_not_during_it()
+    {
+        RaceClock.PrepareTenths();
+        using var host = GameHost.StartRace(1);
+        host.Driver.StepGameSeconds(gameControler.IntroLength + 0.5f);
+        var standings = AIGeneration.Instance!;
+        var rival = standings.SpawnedRacers[0].GetChild(0);
+        RaceResultsTable.RacerName(standings, rival);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string last = "";
+        for (int t = 0; t < 6000; t++) last = RaceClock.FormatTenths(t * 0.1f + 0.01f);
+        string name = RaceResultsTable.RacerName(standings, rival);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("09:59.9", last);
+        Assert.Equal("Rival 1", name);
+        Assert.Equal(0, bytes);
+        // Past the table the text is still right, just made on the spot.
+        Assert.Equal("10:00.5", RaceClock.FormatTenths(600.55f));
+    }
+
+    [Fact]
     public void The_speedometer_follows_the_vehicle_in_play_and_nitro_widens_the_view_with_streaks()
     {
         using var host = GameHost.StartRace(6, seed: s => s.SetInt(gameConstants.Level, 6));
