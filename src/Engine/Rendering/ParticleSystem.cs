@@ -48,6 +48,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Acceleration added to every particle, world units a second squared.</summary>
     public Vector3 Gravity { get; set; }
 
+    /// <summary>Name of the texture each quad shows (see <see cref="ProceduralTextures"/>); a soft dot unless set.</summary>
+    public string? Texture { get; set; } = "circle";
+
     /// <summary>The alpha of each particle falls from its start colour's to 0 over its life.</summary>
     public bool FadeOut { get; set; } = true;
 

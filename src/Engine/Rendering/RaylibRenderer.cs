@@ -238,7 +238,12 @@ public sealed class RaylibRenderer : IDisposable
         }
         var camRight = Vector3.Transform(Vector3.UnitX, rotation);
         for (int i = 0; i < _lines.Count; i++) ParticlesDrawing.Emit(_buffer, _lines[i], _white, _eye);
-        for (int i = 0; i < _particles.Count; i++) ParticlesDrawing.Emit(_buffer, _particles[i], _white, camRight, up);
+        for (int i = 0; i < _particles.Count; i++)
+        {
+            var ps = _particles[i];
+            uint tex = ps.Texture != null && ProceduralTextures.TryGet(ps.Texture, out var t) ? t.Id : _white;
+            ParticlesDrawing.Emit(_buffer, ps, tex, camRight, up);
+        }
 
         bool fog = look.Fog && cam.UseFog && look.FogEnd > look.FogStart;
         Rlgl.SetClipPlanes(near, far);
