@@ -36,8 +36,8 @@ public sealed class ParticleSystem : Behaviour
 
     public bool Loop { get; set; } = true;
 
-    /// <summary>Playing from the moment the object starts.</summary>
-    public bool PlayOnStart { get; set; } = true;
+    /// <summary>Starts a cycle each time the object is switched on (a burst effect shown again plays again).</summary>
+    public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>Half-angle in degrees of the cone around the node's up axis that particles fly into; 180 for every way.</summary>
     public float Spread { get; set; } = 25f;
@@ -78,9 +78,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Sets the generator the particles' directions come from, so a run can be repeated.</summary>
     public void Reseed(uint seed) => _seed = seed == 0 ? 1u : seed;
 
-    protected internal override void OnStart()
+    protected internal override void OnEnable()
     {
-        if (PlayOnStart) Play();
+        if (PlayOnEnable) Play();
     }
 
     /// <summary>Starts a cycle from its beginning; live particles fly on.</summary>

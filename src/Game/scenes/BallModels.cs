@@ -42,7 +42,7 @@ public static class BallModels
         return ball;
     }
 
-    /// <summary>A checkpoint arch with its trigger; child 0 is the burst it leaves behind.</summary>
+    /// <summary>A checkpoint arch with its trigger; child 0 is the burst it leaves behind, switched off as the level starts.</summary>
     /// <summary>Dust under the ball while it rolls; the particles fly on in the world, so it trails behind.</summary>
     public static void Dust(SceneObject ball)
     {
@@ -67,7 +67,7 @@ public static class BallModels
         var splash = scene.Add("Splash");
         splash.Add<ParticleSystem>(p =>
         {
-            p.PlayOnStart = false;
+            p.PlayOnEnable = false;
             p.Loop = false;
             p.Duration = 0.5f;
             p.EmissionRate = 0f;
@@ -109,15 +109,19 @@ public static class BallModels
             p.StartColor = new Color(1f, 0.9f, 0.35f);
         });
         burst.Add<particleControler2>(c => c.minColour = new Color(1f, 0.5f, 0.1f, 0f));
-        burst.Add<destroySelf>(d => d.waitingTimeToHide = 1.5f);
-        burst.SetActive(false);
+        // Hidden, not removed, once its sparks are spent: taking objects out of the world allocates.
+        burst.Add<hideSelf>(d => d.waitingTimeToHide = 1.5f);
+        // Built on and switched off as the level starts (see BallLevelStart), so it joins the world
+        // with the level rather than in the middle of play.
         Parts.Shape(cp, "PostL", MeshShape.Cylinder, new Vector3(-3.2f, 1.5f, 0f), new Vector3(0.3f, 3f, 0.3f), CheckMat);
         Parts.Shape(cp, "PostR", MeshShape.Cylinder, new Vector3(3.2f, 1.5f, 0f), new Vector3(0.3f, 3f, 0.3f), CheckMat);
         Parts.Shape(cp, "Bar", MeshShape.Cube, new Vector3(0f, 3f, 0f), new Vector3(6.7f, 0.3f, 0.3f), CheckMat);
         // A glowing ring on the ground round the arch and a slow rise of sparks show the way to it.
         var ring = Parts.Node(cp, "Ring", new Vector3(0f, 0.05f, 0f));
-        ring.Add<LineRenderer>(l => { l.Width = 0.18f; l.Color = new Color(0.3f, 0.95f, 1f, 0.9f); });
-        ring.Add<circleDraw>(c => { c.segments = 40; c.xradius = 3.7f; c.yradius = 1.6f; });
+        const int ringSegments = 40;
+        // Sized here, so drawing the ring when its checkpoint first shows allocates nothing.
+        ring.Add<LineRenderer>(l => { l.Width = 0.18f; l.Color = new Color(0.3f, 0.95f, 1f, 0.9f); l.PositionCount = ringSegments + 1; });
+        ring.Add<circleDraw>(c => { c.segments = ringSegments; c.xradius = 3.7f; c.yradius = 1.6f; });
         var glow = Parts.Node(cp, "Glow", new Vector3(0f, 0.2f, 0f));
         glow.Add<ParticleSystem>(p =>
         {

@@ -63,8 +63,9 @@ public static class BallRollingCourse
             {
                 // Near the start of its platform: a crash puts the ball back here still rolling, so the
                 // whole platform must lie ahead of it, not the next gap.
-                var cp = BallModels.Checkpoint(cps, $"CheckPoint{k}", new Vector3(0f, 0f, z + CheckpointInset));
-                if (k > 0) cp.SetActive(false);
+                // All start on, so their triggers are made with the level; the level's start switches
+                // off all but the first (see BallLevelStart), and showing one later allocates nothing.
+                BallModels.Checkpoint(cps, $"CheckPoint{k}", new Vector3(0f, 0f, z + CheckpointInset));
                 k++;
             }
             if (i % 2 == 0) BallModels.Bystander(people, $"Fan{i}", new Vector3(i % 4 == 0 ? -6.5f : 6.5f, 0f, z + p.Length * 0.5f));

@@ -68,7 +68,7 @@ public static class BallRollingScene
             finals[l - 1].SetActive(false);
         }
 
-        scene.Add("BallLevel").Add<BallLevelStart>(s => { s.ball = ball; s.firstCheckpoint = course.First; });
+        scene.Add("BallLevel").Add<BallLevelStart>(s => { s.ball = ball; s.firstCheckpoint = course.First; s.checkpoints = course.Checkpoints; });
 
         var controllerObject = scene.Add("GameController");
         // The countdown is carried as every level's controller carries it; nothing starts it here.

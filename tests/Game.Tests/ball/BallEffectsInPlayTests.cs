@@ -8,7 +8,7 @@ namespace LaneRush.Game.Tests.Ball;
 public class BallEffectsInPlayTests
 {
     [Fact]
-    public void A_collected_checkpoint_leaves_its_burst_of_sparks_behind_and_the_burst_goes_after_1_5_s()
+    public void A_collected_checkpoint_leaves_its_burst_of_sparks_behind_and_the_burst_hides_after_1_5_s()
     {
         using var s = BallStage.Start(3);
         s.Begin();
@@ -25,7 +25,7 @@ public class BallEffectsInPlayTests
         Assert.True(sparks.ParticleCount >= 40, $"{sparks.ParticleCount} sparks");
         Assert.Equal(1.1f, sparks.StartLifetime); // held to its start values
         s.Driver.StepGameSeconds(1.6f);
-        Assert.True(burst.IsDestroyed);
+        Assert.False(burst.ActiveSelf);
         // The next checkpoint's ring is drawn round it.
         var ring = s.Driver.Find("CheckPoints")!.GetChild(1).FindChild("Ring")!.Get<LineRenderer>()!;
         Assert.Equal(41, ring.PositionCount);
