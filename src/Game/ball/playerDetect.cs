@@ -42,6 +42,16 @@ public sealed class playerDetect : Behaviour
         splash.Play();
     }
 
+    // Water always loses the level: the ball stays where it went in, bobbing at the surface in its
+    // splash, rather than sinking out of the camera's sight behind the result card.
+    private void Float()
+    {
+        var rb = hoverBoardRig;
+        if (rb == null) return;
+        rb.Velocity = Vector3.Zero;
+        rb.IsKinematic = true;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.AttachedBody != null && other.AttachedBody == hoverBoardRig) return;
@@ -67,7 +77,11 @@ public sealed class playerDetect : Behaviour
             return;
         }
         if (!hazard || Blocked) return;
-        if (tag == Water) Splash();
+        if (tag == Water)
+        {
+            Splash();
+            Float();
+        }
         Count();
         if (!PlayOuch(2)) return;
         if (GameManager.Instance.GameChances >= 2)

@@ -39,4 +39,22 @@ public class BallAfterTheEndTests
         Assert.Equal(y, s.Ball.Node.Position.Y, 3);
         Assert.True(s.Lost);
     }
+
+    [Fact]
+    public void The_next_level_after_a_win_starts_its_checkpoint_count_again()
+    {
+        using var s = BallStage.Start(1);
+        Assert.True(new BallBot(s).Play());
+        Assert.True(s.Shared.allCheckPoints);
+        s.World.Prefs.SetInt(gameConstants.currentLevel, 2);
+        s.Host.Load(BallRollingScene.BuildIndex);
+        s.Driver.Step(2);
+        Assert.Equal(0, s.Shared.checkPointCounter);
+        Assert.False(s.Shared.allCheckPoints);
+        Assert.Equal(BallCourse.Checkpoints(2).ToString(System.Globalization.CultureInfo.InvariantCulture), s.Controller.targetText!.Value);
+        s.Begin();
+        var first = s.Driver.Find("CheckPoints")!.GetChild(0);
+        s.Ball.Node.Position = first.Node.Position + new Vector3(0f, 0.6f, -0.2f);
+        Assert.True(s.Driver.StepUntil(() => s.Shared.checkPointCounter == 1, 60), "the first checkpoint of the next level counts");
+    }
 }
