@@ -4,7 +4,8 @@ namespace LaneRush.Bench;
 /// The benchmarks, by name: <c>frame</c>, <c>alloc</c> and <c>startup</c> (the window and the race
 /// level against bare raylib), <c>headless</c> (whole races with no window), <c>physics</c> (the race
 /// scene's physics step against bare Jitter2 with the same bodies and rays; <c>physics-standin</c>
-/// is the older stand-in race world), <c>shots</c> and <c>shots-diff</c> (screenshots to compare builds).
+/// is the older stand-in race world), <c>shots</c> and <c>shots-diff</c> (screenshots to compare builds),
+/// <c>ball</c> (whole ball levels with no window).
 /// </summary>
 public static class Program
 {
@@ -16,7 +17,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "physics-standin") return Physics.PhysicsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "promo") return Promo.PromoBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "promo-menu") return Promo.MenuIconsBench.Run(args[1..]);
-        Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|physics|physics-standin|promo|promo-menu> [options]");
+        if (args.Length > 0 && args[0] == "ball") return Ball.BallBench.Run(args[1..]);
+        Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|physics|physics-standin|promo|promo-menu|ball> [options]");
         return 2;
     }
 }

@@ -41,6 +41,8 @@ public sealed class RaylibRenderer : IDisposable
 
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly List<LineRenderer> _lines = new();
     private readonly RaylibSceneBuffer _buffer = new();
     private readonly RaylibStaticScenery _static = new();
     private Matrix4x4[] _worlds = new Matrix4x4[256];
@@ -128,6 +130,8 @@ public sealed class RaylibRenderer : IDisposable
     {
         _cameras.Clear();
         _renderers.Clear();
+        _particles.Clear();
+        _lines.Clear();
         light = null;
         var all = world.Behaviours;
         int everyRenderer = 0;
@@ -139,6 +143,8 @@ public sealed class RaylibRenderer : IDisposable
             switch (b)
             {
                 case MeshRenderer r: _renderers.Add(r); break;
+                case ParticleSystem p: _particles.Add(p); break;
+                case LineRenderer l: _lines.Add(l); break;
                 case Camera c: InsertByDepth(c); break;
                 case DirectionalLight l when light == null: light = l; break;
             }
@@ -251,6 +257,14 @@ public sealed class RaylibRenderer : IDisposable
             if (!InView(_transparent[i].Renderer.Shape, in _transparent[i].World)) continue;
             Emit(in _transparent[i], transparent: true);
             drawn++;
+        }
+        var camRight = Vector3.Transform(Vector3.UnitX, rotation);
+        for (int i = 0; i < _lines.Count; i++) ParticlesDrawing.Emit(_buffer, _lines[i], _white, _eye);
+        for (int i = 0; i < _particles.Count; i++)
+        {
+            var ps = _particles[i];
+            uint tex = ps.Texture != null && ProceduralTextures.TryGet(ps.Texture, out var t) ? t.Id : _white;
+            ParticlesDrawing.Emit(_buffer, ps, tex, camRight, up);
         }
 
         bool fog = look.Fog && cam.UseFog && look.FogEnd > look.FogStart;

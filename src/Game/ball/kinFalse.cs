@@ -1,11 +1,12 @@
-using System.Collections;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
-using LaneRush.Engine.Scheduling;
 
 namespace LaneRush.Game;
 
-/// <summary>A platform that gives way: a set time after the ball touches it, it drops and later removes itself.</summary>
+/// <summary>
+/// A platform that gives way: a set time after the ball touches it, it drops and later removes
+/// itself. The waits are delayed calls, which allocate nothing, not routines.
+/// </summary>
 public sealed class kinFalse : Behaviour
 {
     public RigidBody? rb;
@@ -20,17 +21,17 @@ public sealed class kinFalse : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Other.Tag == "Player") StartRoutine(Drop());
+        if (collision.Other.Tag == "Player") CallLater(nameof(Drop), kinFalseTime);
     }
 
-    private IEnumerator Drop()
+    public void Drop()
     {
-        yield return Wait.Seconds(kinFalseTime);
         if (rb != null) rb.IsKinematic = false;
         if (dest != null) dest.Enabled = true;
         // A platform that has stood still sleeps, and released under a resting ball it stays asleep
         // in the air: wake it once the release has reached the physics world.
-        yield return null;
-        rb?.WakeUp();
+        CallLater(nameof(Wake), 0f);
     }
+
+    public void Wake() => rb?.WakeUp();
 }

@@ -3,6 +3,7 @@ using LaneRush.Engine.Animation;
 using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
+using LaneRush.Engine.Rendering;
 
 namespace LaneRush.Game;
 
@@ -22,12 +23,33 @@ public sealed class playerDetect : Behaviour
     public SceneObject? myPlayer;
     /// <summary>A crash is being handled.</summary>
     public bool once;
+    public ParticleSystem? splash;
 
     protected override void OnStart()
     {
         GameControler = gameControler.Instance ?? FindFirst<gameControler>();
         hoverBoardRig = GameControler?.gamePlayer?.Get<RigidBody>();
         once = false;
+        splash = Find("Splash")?.Get<ParticleSystem>();
+    }
+
+    /// <summary>Thrown up where the ball meets the water's surface.</summary>
+    private void Splash()
+    {
+        if (splash == null) return;
+        var at = Node.Position;
+        splash.Node.Position = new Vector3(at.X, Content.BallRollingCourse.WaterTop + 0.5f, at.Z);
+        splash.Play();
+    }
+
+    // Water always loses the level: the ball stays where it went in, bobbing at the surface in its
+    // splash, rather than sinking out of the camera's sight behind the result card.
+    private void Float()
+    {
+        var rb = hoverBoardRig;
+        if (rb == null) return;
+        rb.Velocity = Vector3.Zero;
+        rb.IsKinematic = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -55,6 +77,11 @@ public sealed class playerDetect : Behaviour
             return;
         }
         if (!hazard || Blocked) return;
+        if (tag == Water)
+        {
+            Splash();
+            Float();
+        }
         Count();
         if (!PlayOuch(2)) return;
         if (GameManager.Instance.GameChances >= 2)

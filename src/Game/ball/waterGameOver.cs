@@ -13,7 +13,14 @@ public sealed class waterGameOver : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var c = GameControler;
-        if (other.Owner.Tag != "Player" || c == null || c.gameOver || c.gameWin || c.timeOver) return;
+        if (other.Owner.Tag != "Player" || c == null) return;
+        if (c.gameOver || c.gameWin || c.timeOver)
+        {
+            // A ball that goes over the edge once the level is decided would fall for ever behind the
+            // result card, and the camera with it: the lake holds it where it is.
+            Catch(other.AttachedBody);
+            return;
+        }
         c.gameOver = true;
         c.hideControls();
         c.gameOverFunc();
@@ -21,4 +28,11 @@ public sealed class waterGameOver : Behaviour
     }
 
     public void GameOver() { }
+
+    private static void Catch(RigidBody? body)
+    {
+        if (body == null) return;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.IsKinematic = true;
+    }
 }

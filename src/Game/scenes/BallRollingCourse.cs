@@ -63,13 +63,19 @@ public static class BallRollingCourse
             {
                 // Near the start of its platform: a crash puts the ball back here still rolling, so the
                 // whole platform must lie ahead of it, not the next gap.
-                var cp = BallModels.Checkpoint(cps, $"CheckPoint{k}", new Vector3(0f, 0f, z + CheckpointInset));
-                if (k > 0) cp.SetActive(false);
+                // All start on, so their triggers are made with the level; the level's start switches
+                // off all but the first (see BallLevelStart), and showing one later allocates nothing.
+                BallModels.Checkpoint(cps, $"CheckPoint{k}", new Vector3(0f, 0f, z + CheckpointInset));
                 k++;
             }
             if (i % 2 == 0) BallModels.Bystander(people, $"Fan{i}", new Vector3(i % 4 == 0 ? -6.5f : 6.5f, 0f, z + p.Length * 0.5f));
             z += p.Length;
         }
+        // A kerb across the end of the last platform: after the win the ball coasts on without the
+        // player, and stops here at the finish instead of dropping into the lake.
+        var kerb = Parts.Box(course, "EndKerb", new Vector3(0f, 0.4f, z - 0.4f), new Vector3(BallCourse.Width, 0.8f, 0.8f), EdgeMat);
+        kerb.Tag = playerDetect.Ground;
+        kerb.Add<BoxCollider>();
         foreach (var fan in Children(people))
             Parts.Box(fan, "Stand", new Vector3(0f, -0.5f, 0f), new Vector3(1.6f, 1f, 1.6f), palette.PropMaterialA);
 
@@ -121,8 +127,10 @@ public static class BallRollingCourse
         var root = Parts.Node(course, name, new Vector3(-2.5f, -0.5f, z + length / 2f));
         root.Tag = playerDetect.Ground;
         Parts.Shape(root, "Slab", MeshShape.Cube, Vector3.Zero, new Vector3(6f, 1f, length - 0.2f), MovingMat);
+        // No body: a static collider follows its node without a velocity, so the ball rides along only
+        // as the carrier's child. A swept kinematic slab would drag it along a second time through
+        // the contact, and the ball would slide ahead of the platform and off its far side.
         root.Add<BoxCollider>(b => b.Size = new Vector3(6f, 1f, length - 0.2f));
-        root.Add<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         root.Add<moveTween>(m =>
         {
             m.direction = moveTween.movingType.x;

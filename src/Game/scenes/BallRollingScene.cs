@@ -42,7 +42,13 @@ public static class BallRollingScene
         rig.Add<followBallPos>(f => f.Ball = ball);
         var cam = Parts.Node(rig, "MainCamera", new Vector3(0f, 4.2f, -8.5f), new Vector3(16f, 0f, 0f));
         cam.Tag = ballControlScript.CameraTag;
-        cam.Add<Camera>(c => { c.FieldOfView = 60f; c.Far = 300f; });
+        var camera = cam.Add<Camera>(c => { c.FieldOfView = 60f; c.Far = 300f; });
+        for (int i = 0; i < course.Checkpoints.ChildCount; i++)
+        {
+            var bar = course.Checkpoints.GetChild(i).FindChild("Marker")?.Get<BillboardBar>();
+            if (bar != null) bar.m_Camera = camera;
+        }
+        BallModels.Splash(scene);
 
         scene.Add("bgSound").Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.Volume = 0.5f; s.PlayOnStart = true; });
         scene.Add("btnSound").Add<AudioSource>(s => s.Clip = Sounds.Click);
@@ -62,9 +68,11 @@ public static class BallRollingScene
             finals[l - 1].SetActive(false);
         }
 
-        scene.Add("BallLevel").Add<BallLevelStart>(s => { s.ball = ball; s.firstCheckpoint = course.First; });
+        scene.Add("BallLevel").Add<BallLevelStart>(s => { s.ball = ball; s.firstCheckpoint = course.First; s.checkpoints = course.Checkpoints; });
 
         var controllerObject = scene.Add("GameController");
+        // The countdown is carried as every level's controller carries it; nothing starts it here.
+        controllerObject.Add<TimeHandler>();
         controllerObject.Add<gameControler>(c =>
         {
             c.levelNumber = level;

@@ -30,6 +30,7 @@ public static class BallRollingScreens
         c.targetText = UiKit.Label(hud, "Target", "", new Box(22, 16, 70, 56, Anchor.TopRight), 36, white);
         var warning = UiKit.Panel(hud, "WarningMsg", new Box(0, 96, 460, 56, Anchor.Top), new Color(0.75f, 0.08f, 0.06f, 0.9f));
         UiKit.Label(warning, "WarningText", "DANGER ZONE! Keep rolling", new Box(0, 0, 440, 56, Anchor.Centre), 28, white);
+        warning.Add<UIopacityHandler>(u => u.fadingValue = 0.45f);
         warning.SetActive(false);
         c.warningMsg = warning;
 
@@ -47,7 +48,8 @@ public static class BallRollingScreens
         {
             pops[i] = UiKit.Panel(hintCanvas, $"PopupAnim{i}", new Box(0, 170, 640, 64, Anchor.Top), new Color(0.12f, 0.45f, 0.2f, 0.92f));
             UiKit.Label(pops[i], "Text", boards[i], new Box(0, 0, 620, 64, Anchor.Centre), 26, white);
-            pops[i].Add<hideSelf>(h => h.waitingTimeToHide = 4f);
+            // On top of every other canvas for its 4 s, then gone.
+            pops[i].Add<FadingProcess2>();
             pops[i].SetActive(false);
         }
         c.popupAnim = pops;

@@ -49,7 +49,11 @@ internal sealed class BallBot
         if (_s.Body.IsKinematic) { d.Press(Key.Space); return; }
         var pos = _s.Ball.Node.Position;
         float speed = _s.Body.Velocity.Length();
-        switch (TrafficPace(pos))
+        var pace = TrafficPace(pos);
+        // Coasting is only a way to wait while rolling: a ball that has stopped short of a car's line
+        // would wait there for ever, since from a standstill that close it never crosses in time.
+        if (pace == Pace.Coast && _s.Body.Velocity.Z < 0.3f) pace = Pace.Brake;
+        switch (pace)
         {
             case Pace.Throttle: d.Release(Key.S); d.Hold(Key.W); break;
             case Pace.Coast: d.Release(Key.S); d.Release(Key.W); break;

@@ -5,16 +5,12 @@ namespace LaneRush.Game.Tests.Ball;
 /// <summary>The ball level played whole: a bot on the player's controls wins, an idle player never does.</summary>
 public class BallBotTests(ITestOutputHelper output)
 {
-    // Level 50 is left to the test below, which says why it is skipped for now.
     public static TheoryData<int> AllLevels()
     {
         var d = new TheoryData<int>();
-        for (int l = 1; l < BallCourse.Levels; l++) d.Add(l);
+        for (int l = 1; l <= BallCourse.Levels; l++) d.Add(l);
         return d;
     }
-
-    [Fact(Skip = "the bot loses level 50 (two crashes) since the physics library's pair tables are sized up front: its crossing-car timing needs another look")]
-    public void The_bot_wins_the_last_level_through_the_players_controls() => The_bot_wins_every_level_through_the_players_controls(BallCourse.Levels);
 
     [Theory]
     [MemberData(nameof(AllLevels))]

@@ -40,6 +40,24 @@ public class BallPiecesTests
         Assert.Null(s.Ball.Parent);
     }
 
+    [Fact]
+    public void A_moving_platform_carries_the_ball_across_with_it()
+    {
+        using var s = BallStage.Start(3);
+        s.Begin();
+        var platform = PieceOf(s, BallCourse.Kind.Moving);
+        PutBall(s, platform.Node.Position + new Vector3(0f, 1f, 0f));
+        s.Driver.StepGameSeconds(0.3f);
+        float platformFrom = platform.Node.Position.X, ballFrom = s.Ball.Node.Position.X;
+        s.Driver.StepGameSeconds(1f);
+        float platformMoved = platform.Node.Position.X - platformFrom, ballMoved = s.Ball.Node.Position.X - ballFrom;
+        Assert.True(MathF.Abs(platformMoved) > 1f, $"the platform should shuttle, moved {platformMoved}");
+        Assert.Equal(platformMoved, ballMoved, 0.25f);
+        // Still riding on it, above its slab and not fallen through into the water.
+        Assert.InRange(s.Ball.Node.Position.Y, 0.3f, 0.8f);
+        Assert.InRange(s.Ball.Node.Position.X - platform.Node.Position.X, -3f, 3f);
+    }
+
     // The platform used to hang in the air under a ball resting on it: switched from kinematic to
     // dynamic while asleep, it was never woken.
     [Fact]
