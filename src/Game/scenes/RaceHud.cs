@@ -107,8 +107,8 @@ public static class RaceHud
         // Bottom centre, between the lane buttons (up to x 324) and the reset button (from x 860).
         var tap = UiKit.Button(intro, "TapToPlay", "DOUBLE SPEED  (click or Enter)", new Box(0, 30, 420, 64, Anchor.Bottom), UiKit.Accent, 26, Key.Enter);
         tap.Bind(c.Owner, nameof(gameControler.TapToPlay));
+        // Shown dimmed from the start and clickable from enableTab on, so it never looks ready before it is.
         tap.Interactable = false;
-        tap.Enabled = false;
         c.taptoPlayBtn = tap.Owner;
 
         var tutorial = UiKit.Canvas(scene, "TutorialCanvas", 40);
