@@ -1,9 +1,11 @@
 using LaneRush.Engine.Hosting;
+using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game;
 using LaneRush.Game.Content;
 using Raylib_cs;
+using EngineColor = LaneRush.Engine.Core.Color;
 
 namespace LaneRush.Desktop.Tests;
 
@@ -21,13 +23,13 @@ public sealed class RaceWindowTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private static DesktopHost OpenRace(int level)
+    private static DesktopHost OpenRace(int level, int width = W, int height = H)
     {
         var gm = GameManager.Instance;
         (gm.BikeRacing, gm.CarRacing, gm.SnowBikeRacing, gm.HorseRacing, gm.tabToStartGame) = (true, false, false, false, false);
         var store = new MemoryPreferenceStore();
         store.SetInt(gameConstants.currentLevel, level);
-        var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { Width = W, Height = H, VSync = false, Audio = false }, store).Focused();
+        var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { Width = width, Height = height, VSync = false, Audio = false }, store).Focused();
         host.Open();
         host.World.LoadNow(GameScenes.RaceLevel);
         return host;
@@ -56,6 +58,55 @@ public sealed class RaceWindowTests : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// The start lights turn green at 5 s, while the countdown still shows: its panel must leave them in
+    /// view. The lamps are given a glowing colour nothing else has, and the frame must show it.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void The_start_lights_are_in_view_beside_the_countdown(int width, int height)
+    {
+        using var host = OpenRace(27, width, height);
+        try
+        {
+            for (int i = 0; i < 5; i++) host.Frame();
+            var c = gameControler.Instance!;
+            Assert.True(c.Story!.ActiveInHierarchy, "the countdown is not up");
+            var marker = new LaneRush.Engine.Rendering.Material(new EngineColor(1f, 0f, 1f), "marker") { Emission = new EngineColor(1f, 0f, 1f), EmissionOn = true };
+            var lamps = new List<MeshRenderer>();
+            for (int lane = 0; lane < RaceTrack.LaneCount; lane++)
+                host.World.Find($"StartLight{lane}")!.GetAllInChildren(lamps);
+            Assert.NotEmpty(lamps);
+            foreach (var lamp in lamps) lamp.SharedMaterial = marker;
+
+            var file = Path.Combine(_dir, $"lights-{width}.png");
+            host.Frame(file);
+            var image = Raylib.LoadImage(file);
+            int seen = 0;
+            try
+            {
+                for (int y = 0; y < image.Height; y += 2)
+                    for (int x = 0; x < image.Width; x += 2)
+                    {
+                        var p = Raylib.GetImageColor(image, x, y);
+                        if (p.R > 170 && p.B > 170 && p.G < 90) seen++;
+                    }
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            // Eight lamps a few pixels across each; under the countdown's panel they would show dark and dull.
+            Assert.True(seen > 40, $"{seen} lamp pixels in view at {width}x{height}");
+        }
+        finally
+        {
+            host.Close();
         }
     }
 

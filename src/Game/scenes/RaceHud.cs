@@ -94,7 +94,8 @@ public static class RaceHud
         var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
 
         var intro = UiKit.Canvas(scene, "IntroCanvas", 30);
-        var story = UiKit.Panel(intro, "Story", new Box(0, 88, 560, 250, Anchor.Top), new Color(0.09f, 0.11f, 0.17f, 0.8f));
+        // Left of centre: the start lights hang just right of it, so they are seen turning green during the countdown.
+        var story = UiKit.Panel(intro, "Story", new Box(40, 88, 560, 250), new Color(0.09f, 0.11f, 0.17f, 0.8f));
         c.Story = story;
         // On the story levels the book types the level's story after its number.
         bool book = StoryBook.Has(level);
