@@ -94,7 +94,8 @@ public static class RaceHud
         var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
 
         var intro = UiKit.Canvas(scene, "IntroCanvas", 30);
-        var story = UiKit.Panel(intro, "Story", new Box(0, 88, 560, 250, Anchor.Top), new Color(0.09f, 0.11f, 0.17f, 0.8f));
+        // Left of centre: the start lights hang just right of it, so they are seen turning green during the countdown.
+        var story = UiKit.Panel(intro, "Story", new Box(40, 88, 560, 250), new Color(0.09f, 0.11f, 0.17f, 0.8f));
         c.Story = story;
         // On the story levels the book types the level's story after its number.
         bool book = StoryBook.Has(level);
@@ -107,8 +108,8 @@ public static class RaceHud
         // Bottom centre, between the lane buttons (up to x 324) and the reset button (from x 860).
         var tap = UiKit.Button(intro, "TapToPlay", "DOUBLE SPEED  (click or Enter)", new Box(0, 30, 420, 64, Anchor.Bottom), UiKit.Accent, 26, Key.Enter);
         tap.Bind(c.Owner, nameof(gameControler.TapToPlay));
+        // Shown dimmed from the start and clickable from enableTab on, so it never looks ready before it is.
         tap.Interactable = false;
-        tap.Enabled = false;
         c.taptoPlayBtn = tap.Owner;
 
         var tutorial = UiKit.Canvas(scene, "TutorialCanvas", 40);
