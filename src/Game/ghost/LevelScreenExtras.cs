@@ -8,7 +8,10 @@ public static class LevelScreenExtras
 {
     public const float BestTimeSize = 17f;
 
-    /// <summary>The small line at the foot of a level button; the button's lock, added after it, covers it.</summary>
+    /// <summary>
+    /// The small line at the foot of a level button, above its lock: a record on a level locked again
+    /// (a new round after the last level) is still the player's record.
+    /// </summary>
     public static Text BestTimeLine(SceneObject button) =>
         UiBuild.Label(button, "BestTime", "", BestTimeSize, UiBuild.Anchored(UiAnchor.Bottom, 0f, -2f, LevelSelectScene.CellW - 8f, 20f),
             color: new Color(1f, 0.86f, 0.4f));

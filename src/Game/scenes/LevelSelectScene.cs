@@ -37,8 +37,8 @@ public static class LevelSelectScene
                 UiKit.ButtonColour, 34);
             b.Bind(handlerObj, nameof(levelHandler.selectLevel), i + 1);
             buttons[i] = b.Owner;
-            bestTimes[i] = LevelScreenExtras.BestTimeLine(b.Owner);
             locks[i] = Lock(b.Owner, i + 1);
+            bestTimes[i] = LevelScreenExtras.BestTimeLine(b.Owner);
         }
 
         var status = UiKit.Label(selection, "LevelStatus", "", new Box(0, 530, 560, 40, Anchor.Top), 26, Color.White);
