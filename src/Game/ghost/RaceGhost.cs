@@ -47,6 +47,14 @@ public sealed class RaceGhost : Behaviour
         }
     }
 
+    /// <summary>Shows a run as the ghost in place of the kept one (null hides it): the frame bench hands in its own.</summary>
+    public void Show(GhostTrack? track)
+    {
+        Shown = track;
+        ghostModel?.SetActive(track != null);
+        Place();
+    }
+
     protected override void OnLateFrame()
     {
         var gc = gameControler.Instance;

@@ -11,7 +11,11 @@ public static class RaceGhostSetup
     public static RaceGhost AddTo(Scene scene, SceneObject playerVehicle, int level, int mode, float levelSeconds)
     {
         var body = playerVehicle.ChildCount > 0 ? playerVehicle.GetChild(0) : playerVehicle;
-        var model = scene.Add(GhostModel.Copy(body, "Ghost"));
+        var effects = new List<SceneObject>(2);
+        if (body.Get<BikeControl>()?.bikeParticles is { } fx)
+            foreach (var flame in new[] { fx.shiftParticle1, fx.shiftParticle2 })
+                if (flame != null) effects.Add(flame);
+        var model = scene.Add(GhostModel.Copy(body, "Ghost", effects));
         model.SetActive(false);
         int samples = (int)MathF.Ceiling((MathF.Max(levelSeconds, 0f) + SpareSeconds) * GhostTrack.DefaultRate);
         return scene.Add("GhostRecorder").Add<RaceGhost>(g =>
