@@ -13,12 +13,13 @@ public static class Program
     {
         if (args.Length > 0 && Array.IndexOf(Frame.FrameBench.Modes, args[0]) >= 0) return Frame.FrameBench.Run(args);
         if (args.Length > 0 && args[0] == "level-frame") return Frame.LevelFrameBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "ghost-frame") return Frame.GhostFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "physics") return Physics.RacePhysicsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "physics-standin") return Physics.PhysicsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "promo") return Promo.PromoBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "promo-menu") return Promo.MenuIconsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "ball") return Ball.BallBench.Run(args[1..]);
-        Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|physics|physics-standin|promo|promo-menu|ball> [options]");
+        Console.Error.WriteLine($"usage: LaneRush.Bench <{string.Join('|', Frame.FrameBench.Modes)}|ghost-frame|level-frame|physics|physics-standin|promo|promo-menu|ball> [options]");
         return 2;
     }
 }

@@ -20,6 +20,7 @@ public static class GameControls
     public const string Fire = "Fire";
     public const string Kick = "Kick";
     public const string MoreGames = "MoreGames";
+    public const string TimeTrial = "TimeTrial";
     public const string Jump = "Jump";
     public const string AimLeft = "AimLeft", AimRight = "AimRight", AimUp = "AimUp", AimDown = "AimDown";
 
@@ -49,6 +50,7 @@ public static class GameControls
         // The rugby level: the kick (the KICK button holds the joystick's "Jump" as well).
         map.Define(Kick, Key.Space, PadButton.South);
         map.Define(MoreGames, Key.G);
+        map.Define(TimeTrial, Key.T);
         // The ball level: the jump (an upward swipe and the JUMP button jump as well).
         map.Define(Jump, Key.Space, PadButton.South);
         map.DefineAxis("Vertical", Throttle, Brake);

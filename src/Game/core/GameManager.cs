@@ -74,6 +74,9 @@ public sealed class GameManager
     public int currentGun;
     public bool hitPlayerBike;
 
+    /// <summary>The level screen's time trial was chosen: the race runs with no AI racers, against the best run's ghost.</summary>
+    public bool TimeTrial;
+
     /// <summary>The racing mode flag raised on the mode screen, as a mode number 1 to 4 (0: none).</summary>
     public int RacingModeNumber =>
         CarRacing ? 1 : BikeRacing ? 2 : SnowBikeRacing ? 3 : HorseRacing ? 4 : 0;

@@ -57,11 +57,15 @@ public partial class gameControler
         else if (Prefs.GetInt(gameConstants.rateText) == 1) ShowPopUp(RatePopUp, true);
 
         hideControls();
-        IncreaseLevel();
-        showWinPopup();
+        // A time trial has nobody to beat: finishing it is a win for the best time and the ghost,
+        // but progress and coins come from races against the AI.
+        bool trial = gm.TimeTrial;
+        if (!trial) IncreaseLevel();
+        if (trial) ShowPopUp(WinPopUp, true);
+        else showWinPopup();
         AudioListener.Paused = true;
         if (gameConstants.showAds) AdService.instance?.ShowInterstitial();
-        activeStars();
+        if (!trial) activeStars();
     }
 
     /// <summary>Unlocks the next level when the highest unlocked one was won; the move onto it waits for the next button.</summary>

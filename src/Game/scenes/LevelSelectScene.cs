@@ -26,6 +26,7 @@ public static class LevelSelectScene
         var locks = new SceneObject?[count];
         var highlights = new SceneObject?[count];
         var buttons = new SceneObject?[count];
+        var bestTimes = new Text?[count];
         for (int i = 0; i < count; i++)
         {
             float x = 8 + i % Columns * (CellW + GapX), y = 8 + i / Columns * (CellH + GapY);
@@ -37,11 +38,13 @@ public static class LevelSelectScene
             b.Bind(handlerObj, nameof(levelHandler.selectLevel), i + 1);
             buttons[i] = b.Owner;
             locks[i] = Lock(b.Owner, i + 1);
+            bestTimes[i] = LevelScreenExtras.BestTimeLine(b.Owner);
         }
 
         var status = UiKit.Label(selection, "LevelStatus", "", new Box(0, 530, 560, 40, Anchor.Top), 26, Color.White);
         var play = UiKit.Button(selection, "PlayBtn", "PLAY", new Box(40, 48, 300, 90, Anchor.BottomRight), UiBuild.GoColor, 36);
-        play.Bind(handlerObj, nameof(levelHandler.levelLoad));
+        play.Bind(handlerObj, nameof(TimeTrialChoice.playRace));
+        LevelScreenExtras.AddChoice(selection, handlerObj, bestTimes);
         UiKit.Button(selection, "BackBtn", "BACK", new Box(40, 48, 220, 90, Anchor.BottomLeft), PassThroughScene.BackColour, 32)
             .Bind(handlerObj, nameof(levelHandler.goBack));
         // In the title bar's corner: the bottom middle belongs to the advert banner.

@@ -101,7 +101,10 @@ public static class RaceLevelScene
         var click = scene.Add("btnSound");
         click.Add<AudioSource>(s => s.Clip = Sounds.Click);
         scene.Add("AdService").Add<AdService>();
-        RaceOpponents.AddTo(scene, level, mode);
+        // A time trial is the player against the clock and the best run's ghost: no AI racers.
+        if (!GameManager.Instance.TimeTrial) RaceOpponents.AddTo(scene, level, mode);
+        int chosenVehicle = GameManager.Instance.playerVehicle is int pick && pick >= 0 && pick < players.Length ? pick : 0;
+        RaceGhostSetup.AddTo(scene, players[chosenVehicle], level, mode, times[level - 1]);
 
         var controllerObject = scene.Add("GameController");
         controllerObject.Add<gameControler>(c =>

@@ -46,6 +46,7 @@ public static class RaceOutcomeScreens
         var win = Card(pops[gameControler.WinPopUp]);
         ResultLine(Message(win, "You crossed the line first!"), finish, won: true);
         var coins = Reward(win);
+        RaceBestLine.AddTo(win);
         ThreeButtons(win, new("NextBtn", "NEXT LEVEL", nameof(gameControler.nextLevel), GameControls.Next),
             new("RestartBtn", "RESTART", nameof(gameControler.restart), GameControls.Restart), new("MenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu), c);
 

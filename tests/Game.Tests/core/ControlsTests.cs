@@ -29,6 +29,7 @@ public class ControlsTests
         ["rugby: kick"] = new[] { GameControls.Kick },
         ["more games (menu, level screen, showroom)"] = new[] { GameControls.MoreGames },
         ["ball: jump"] = new[] { GameControls.Jump },
+        ["level screen: time trial (no AI racers, only the best run's ghost)"] = new[] { GameControls.TimeTrial },
         ["watch a video for coins (showroom)"] = new[] { GameControls.WatchVideo },
         ["menus: move"] = new[] { UiActions.Up, UiActions.Down, UiActions.Left, UiActions.Right, UiActions.NextControl },
         ["menus: press"] = new[] { UiActions.Confirm },
