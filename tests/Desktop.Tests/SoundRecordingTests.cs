@@ -98,7 +98,7 @@ public sealed class SoundRecordingTests : IDisposable
         Assert.True(sound.Heard, "the menu music is heard");
         Assert.True(sound.PeakAll() < NearFullScale, $"the menu peaks at {sound.PeakAll()}");
         Assert.True(sound.LineUpOn(3.0, ClickHz), "the AcceptBtn click is heard");
-        Assert.InRange(sound.FirstHeard, 0.0, 0.35); // the menu music from the first frame on
+        Assert.InRange(sound.FirstHeard, 0.0, DeviceReady(Path.Combine(_dir, "menu")) + 0.35); // the menu music once the sound card is up
         var last = trace.Last();
         Assert.Equal(0.3, last.Get("menuHandler.gameVolume.Value").GetDouble(), 3);
         Assert.Equal(0.5, last.Get("menuHandler.bgVolume.Value").GetDouble(), 3);
