@@ -212,6 +212,9 @@ public sealed class DesktopHost : IDisposable
             {
                 string? capture = limit > 0 && n == limit ? Options.ScreenshotPath : null;
                 if (!Frame(capture)) break;
+                // With the log's own times (start, window open, scene loaded) this gives the start-up's
+                // course, the first thing to look at when it slows.
+                if (n == 1) Log.Info($"first frame drawn {_clock.Elapsed.TotalMilliseconds:0} ms after the window opened");
             }
             if (Options.ScreenshotPath != null && limit <= 0)
                 Log.Warn("a screenshot needs a frame count; none was saved");
