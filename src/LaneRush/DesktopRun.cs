@@ -1,4 +1,5 @@
 using LaneRush.CommandLine;
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Diagnostics;
 using LaneRush.Engine.Hosting;
 using LaneRush.Engine.Storage;
@@ -31,6 +32,7 @@ public static class DesktopRun
     /// </summary>
     public static bool OpenWindowEarly(RunPlan plan)
     {
+        WarmUpBeside(plan.Scenes);
         try
         {
             return DesktopHost.OpenWindowEarly(WindowOptions(plan.Options));
@@ -39,6 +41,30 @@ public static class DesktopRun
         {
             throw new StartupException(e.Message, e);
         }
+    }
+
+    /// <summary>
+    /// Makes and drops a world of its own on a short-lived thread while this one waits for the window:
+    /// the first world of a process pays for loading the physics library and preparing the engine's
+    /// code, and the host's world is made only once the window is up. The world touches nothing
+    /// outside itself; its thread ends with it, so nothing can find it after.
+    /// </summary>
+    private static void WarmUpBeside(SceneCatalog scenes)
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                var world = new World(scenes);
+                world.Physics.Dispose();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Info($"start-up warm-up skipped: {e.Message}");
+            }
+        })
+        { IsBackground = true, Name = "warm-up" };
+        thread.Start();
     }
 
     public static int Run(RunPlan plan, int scene, IPreferenceStore store)

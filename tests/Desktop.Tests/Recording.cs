@@ -4,8 +4,8 @@ namespace LaneRush.Desktop.Tests;
 /// What the null sink heard, measured: levels, peaks, the strength of one tone, the loudest pitch in
 /// a band. Times are seconds of the game's own clock once the recording is lined up on a sound whose
 /// moment the game's trace gives (<see cref="LineUpOn"/>); until then they count from the first sound
-/// heard. The game waits for the sound card to start before its clock does, so its first frame's
-/// sounds are heard at once (<see cref="FirstHeard"/>).
+/// heard. The sound card opens beside the game's first frames, so the first frame's sounds are heard
+/// once it is up (<see cref="FirstHeard"/>).
 /// </summary>
 public sealed class Recording
 {

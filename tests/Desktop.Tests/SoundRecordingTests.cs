@@ -56,9 +56,10 @@ public sealed class SoundRecordingTests : IDisposable
         Assert.True(peak < NearFullScale, $"the mix peaks at {peak} of {Recording.FullScale}: it clips");
         // The TapToPlay click is the first one the race makes; the rest is measured from it.
         Assert.True(sound.LineUpOn(RacePlan.TapAt, ClickHz), "the TapToPlay click is heard");
-        // The engine and the music start on the first frame; the clock waits for the sound card, so
-        // they are heard from the start, not a second or more late.
-        Assert.InRange(sound.FirstHeard, 0.0, 0.35);
+        // The engine and the music start on the first frame, while the sound card is still opening
+        // beside it: they are heard as soon as the card is up, not later.
+        double ready = DeviceReady(Path.Combine(_dir, "race"));
+        Assert.InRange(sound.FirstHeard, 0.0, ready + 0.35);
         double racing = sound.Rms(picked - 0.5, crashed - 0.2);
         Assert.InRange(racing, 1500, 12000);
 
@@ -97,7 +98,7 @@ public sealed class SoundRecordingTests : IDisposable
         Assert.True(sound.Heard, "the menu music is heard");
         Assert.True(sound.PeakAll() < NearFullScale, $"the menu peaks at {sound.PeakAll()}");
         Assert.True(sound.LineUpOn(3.0, ClickHz), "the AcceptBtn click is heard");
-        Assert.InRange(sound.FirstHeard, 0.0, 0.35); // the menu music from the first frame on
+        Assert.InRange(sound.FirstHeard, 0.0, DeviceReady(Path.Combine(_dir, "menu")) + 0.35); // the menu music once the sound card is up
         var last = trace.Last();
         Assert.Equal(0.3, last.Get("menuHandler.gameVolume.Value").GetDouble(), 3);
         Assert.Equal(0.5, last.Get("menuHandler.bgVolume.Value").GetDouble(), 3);
@@ -159,6 +160,16 @@ public sealed class SoundRecordingTests : IDisposable
         Thread.Sleep(800); // parec still holds the last of the game's sound in its buffers: let it reach the file
         var sound = new Recording(recorder.Stop());
         return (sound, ReadTrace(trace));
+    }
+
+    /// <summary>When the game's log says the sound device was up, in seconds after the window opened.</summary>
+    private static double DeviceReady(string dataDir)
+    {
+        const string Said = "sound device ready ";
+        var line = File.ReadLines(Path.Combine(dataDir, "game.log")).FirstOrDefault(l => l.Contains(Said, StringComparison.Ordinal));
+        Assert.True(line != null, "the log says when the sound device was ready");
+        var rest = line![(line.IndexOf(Said, StringComparison.Ordinal) + Said.Length)..];
+        return double.Parse(rest[..rest.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Runs the same script headless, on the fixed frame the window's run keeps to within a frame.</summary>

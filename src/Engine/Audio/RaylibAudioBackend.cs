@@ -10,7 +10,7 @@ namespace LaneRush.Engine.Audio;
 /// <see cref="MixLimiter.VoiceGain"/> of its volume and the summed mix passes through one
 /// <see cref="MixLimiter"/>, so full volume with everything playing never clips.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend
+public sealed unsafe class RaylibAudioBackend : IAdoptingAudioBackend
 {
     // Raylib mixes into float frames, always two channels, at the device's own rate (which it does
     // not report; 48 kHz or 44.1 kHz here, and the release time only needs to be about right).
@@ -36,8 +36,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     private RaylibAudioBackend() { }
 
-    /// <summary>Opens the audio device; null (after one log line) when there is none, and the game runs silent.</summary>
-    public static RaylibAudioBackend? TryCreate()
+    /// <summary>
+    /// Opens the audio device and waits for its first buffer (see <see cref="WaitForFirstMix"/>); null
+    /// (after one log line) when there is none, and the game runs silent. The host calls this on a
+    /// worker thread (<see cref="OpeningAudioBackend"/>); nothing else touches the device meanwhile.
+    /// </summary>
+    public static RaylibAudioBackend? TryCreate(CancellationToken giveUp = default)
     {
         AlsaErrorSilencer.Install();
         AlsaErrorSilencer.BeginSearch();
@@ -53,7 +57,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (complaints > 0) Log.Info($"sound device found after {complaints} messages from the sound system about cards it could not open (left out)");
         _limiter = new MixLimiter();
         Raylib.AttachAudioMixedProcessor(&OnMixed);
-        WaitForFirstMix();
+        WaitForFirstMix(giveUp);
         return new RaylibAudioBackend();
     }
 
@@ -62,16 +66,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     /// <summary>
     /// A sound server can take a second or more after the device opens before it pulls its first
-    /// buffer; sounds played until then come out late, and the race's first seconds would be heard
-    /// out of step with the picture. The host opens the device before the game's clock starts, so a
-    /// short wait here puts the clock and the sound card in step. A card that never pulls is left
-    /// after <see cref="StartWait"/> and the game goes on (its sounds may start late).
+    /// buffer; sounds played until then would come out late, out of step with the picture. The
+    /// device is handed to the game only once it pulls, so a sound plays when it is played. A card
+    /// that never pulls is left after <see cref="StartWait"/> and the game goes on (its sounds may
+    /// start late).
     /// </summary>
-    private static void WaitForFirstMix()
+    private static void WaitForFirstMix(CancellationToken giveUp)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (Interlocked.Read(ref _mixedFrames) == 0 && waited.Elapsed.TotalSeconds < StartWait) Thread.Sleep(2);
-        if (Interlocked.Read(ref _mixedFrames) == 0)
+        while (Interlocked.Read(ref _mixedFrames) == 0 && waited.Elapsed.TotalSeconds < StartWait && !giveUp.IsCancellationRequested) Thread.Sleep(2);
+        if (Interlocked.Read(ref _mixedFrames) == 0 && !giveUp.IsCancellationRequested)
             Log.Warn($"the sound device took no sound within {StartWait:0.#} s of opening: the first sounds may be late");
     }
 
@@ -88,14 +92,23 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public bool IsAudible => true;
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    public int Play(AudioClip clip, float volume, float pitch, bool loop) => Start(++_next, clip, volume, pitch, loop);
+
+    public void Adopt(int voice, AudioClip clip, float volume, float pitch, bool loop)
+    {
+        ContinueIdsAfter(voice);
+        Start(voice, clip, volume, pitch, loop);
+    }
+
+    public void ContinueIdsAfter(int voice) => _next = Math.Max(_next, voice);
+
+    private int Start(int id, AudioClip clip, float volume, float pitch, bool loop)
     {
         var alias = Raylib.LoadSoundAlias(Upload(clip));
         Raylib.SetSoundVolume(alias, Sent(volume));
         Raylib.SetSoundPitch(alias, pitch);
         Raylib.PlaySound(alias);
         if (_paused) Raylib.PauseSound(alias);
-        int id = ++_next;
         _voices[id] = new Voice { Sound = alias, Loop = loop };
         return id;
     }

@@ -25,7 +25,7 @@ namespace LaneRush.Engine.Hosting;
 /// the game pauses (unless the player turned that off): no world frames and no sound until it is back.
 ///
 /// One frame, in order: input is read; the UI learns the window size; the world runs its frame;
-/// audio voices are serviced; the camera shake decays; the frame is drawn (and saved when asked).
+/// the sound device is taken over once it has opened; audio voices are serviced; the camera shake decays; the frame is drawn (and saved when asked).
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<Camera> _shaken = new();
     private RaylibPainter? _painter;
     private X11ButtonPresses? _clicks;
+    private OpeningAudioBackend? _audioOpening;
     private bool _open, _quitRun, _audioOpened;
     private int _appliedFps = -1;
     private float _shake;
@@ -110,7 +111,7 @@ public sealed class DesktopHost : IDisposable
     public float FrameCostMs => _overlay.CostMs;
 
     /// <summary>
-    /// Opens the window (and the sound device, when asked). Throws <see cref="DesktopWindowException"/>
+    /// Opens the window (and starts opening the sound device, when asked). Throws <see cref="DesktopWindowException"/>
     /// with one sentence for the player when there is no display or the window is refused.
     /// </summary>
     public void Open()
@@ -156,7 +157,10 @@ public sealed class DesktopHost : IDisposable
         _painter = new RaylibPainter();
         if (Options.Audio)
         {
-            AudioOutput.Backend = (IAudioBackend?)RaylibAudioBackend.TryCreate() ?? new NullAudioBackend();
+            // The device opens beside the first frames: under a sound server it can take a second
+            // or more to take its first buffer, and the window is not held blank for it.
+            _audioOpening = new OpeningAudioBackend(static giveUp => RaylibAudioBackend.TryCreate(giveUp));
+            AudioOutput.Backend = _audioOpening;
             _audioOpened = true;
         }
         _clock.Restart();
@@ -208,6 +212,9 @@ public sealed class DesktopHost : IDisposable
             {
                 string? capture = limit > 0 && n == limit ? Options.ScreenshotPath : null;
                 if (!Frame(capture)) break;
+                // With the log's own times (start, window open, scene loaded) this gives the start-up's
+                // course, the first thing to look at when it slows.
+                if (n == 1) Log.Info($"first frame drawn {_clock.Elapsed.TotalMilliseconds:0} ms after the window opened");
             }
             if (Options.ScreenshotPath != null && limit <= 0)
                 Log.Warn("a screenshot needs a frame count; none was saved");
@@ -252,11 +259,21 @@ public sealed class DesktopHost : IDisposable
         Observer?.BeforeFrame();
         World.Frame(delta);
         Observer?.AfterFrame();
+        FinishOpeningAudio();
         AudioOutput.Update();
         Shake(delta);
         Draw(screenshotPath, delta);
         FramesDrawn++;
         return true;
+    }
+
+    /// <summary>Once the sound device is up (or known to be missing), the voices move over to it.</summary>
+    private void FinishOpeningAudio()
+    {
+        if (_audioOpening?.TryFinish() is not IAudioBackend ready) return;
+        _audioOpening = null;
+        AudioOutput.Backend = ready;
+        if (ready.IsAudible) Log.Info($"sound device ready {_clock.Elapsed.TotalSeconds:0.00} s after the window opened");
     }
 
     private void Draw(string? screenshotPath, float delta)
@@ -456,6 +473,8 @@ public sealed class DesktopHost : IDisposable
         if (ReuseWindow && _fullscreen) SetFullscreen(false);
         if (_audioOpened)
         {
+            // Still opening: the opening is given up and a device it opened is closed.
+            _audioOpening = null;
             AudioOutput.Backend.Dispose();
             AudioOutput.Backend = new NullAudioBackend();
             _audioOpened = false;

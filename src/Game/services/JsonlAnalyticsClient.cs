@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using LaneRush.Engine.Diagnostics;
 
@@ -15,12 +17,18 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
 
     public void DesignEvent(string eventName, float value)
     {
-        var line = JsonSerializer.Serialize(new
+        // Written field by field: the serializer's first call builds its converters by reflection,
+        // which cost the start-up event (recorded while the first screen loads) tens of milliseconds.
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var json = new Utf8JsonWriter(buffer))
         {
-            time = DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture),
-            @event = eventName,
-            value,
-        });
+            json.WriteStartObject();
+            json.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+            json.WriteString("event", eventName);
+            json.WriteNumber("value", value);
+            json.WriteEndObject();
+        }
+        string line = Encoding.UTF8.GetString(buffer.WrittenSpan);
         try
         {
             File.AppendAllText(_path, line + "\n");

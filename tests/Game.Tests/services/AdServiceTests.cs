@@ -121,4 +121,28 @@ public class AdServiceTests
         }
         finally { File.Delete(path); }
     }
+
+    [Theory]
+    [InlineData("level \"7\" won", 2.5f)]
+    [InlineData("niveau gagné\nsuivant", -0.125f)]
+    public void Events_append_one_line_each_that_reads_back_as_written(string name, float value)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"analytics-{Guid.NewGuid():N}.jsonl");
+        try
+        {
+            var client = new JsonlAnalyticsClient(path);
+            client.DesignEvent("first", 1);
+            client.DesignEvent(name, value);
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(2, lines.Length);
+            using var json = System.Text.Json.JsonDocument.Parse(lines[1]);
+            var root = json.RootElement;
+            Assert.Equal(new[] { "time", "event", "value" }, root.EnumerateObject().Select(p => p.Name).ToArray());
+            Assert.Equal(name, root.GetProperty("event").GetString());
+            Assert.Equal(value, root.GetProperty("value").GetSingle());
+            Assert.True(DateTime.TryParse(root.GetProperty("time").GetString(), System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.RoundtripKind, out var when) && when.Kind == DateTimeKind.Utc, "the time is a UTC round-trip stamp");
+        }
+        finally { File.Delete(path); }
+    }
 }
