@@ -46,7 +46,7 @@ public static class EscapeHud
         c.Story = story;
         c.storyText = UiKit.Label(story, "StoryText", $"Level {level}: catch every prisoner who breaks!", new Box(0, 14, 620, 44, Anchor.Top), 26, white);
         c.gameCountText = UiKit.Label(story, "Count", "3", new Box(0, 58, 300, 120, Anchor.Top), 110, UiKit.Accent);
-        UiKit.Label(story, "ControlsHint", "Arrows / WASD / joystick walk   drag to look   Esc pause",
+        UiKit.Label(story, "ControlsHint", "Arrows / WASD / joystick walk   drag to look   lever: height   Esc pause",
             new Box(0, 186, 620, 50, Anchor.Top), 18, Soft);
         story.SetActive(false);
 

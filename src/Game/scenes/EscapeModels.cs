@@ -23,8 +23,10 @@ public static class EscapeModels
     public static readonly Material KillerShirt = new(new Color(0.45f, 0.08f, 0.1f), "killer red");
     public static readonly Material TargetShirt = new(new Color(0.95f, 0.95f, 0.9f), "target white");
     public static readonly Material Blade = new(new Color(0.85f, 0.88f, 0.92f), "knife") { Emission = new Color(0.3f, 0.3f, 0.3f), EmissionOn = true };
-    public static readonly Material BarBack = new(new Color(0.08f, 0.08f, 0.1f), "threat bar back");
-    public static readonly Material BarFill = new(new Color(0.2f, 0.9f, 0.2f), "threat bar fill");
+    public static readonly Material BarBack = new(new Color(0.08f, 0.08f, 0.1f), "threat bar frame");
+    /// <summary>The bar's empty part: pale and lit from within, so the bar reads as a bar whatever the light.</summary>
+    public static readonly Material BarTrack = new(new Color(0.82f, 0.84f, 0.86f), "threat bar track") { Emission = new Color(0.45f, 0.46f, 0.48f), EmissionOn = true };
+    public static readonly Material BarFill = new(new Color(0.2f, 0.9f, 0.2f), "threat bar fill") { Emission = new Color(0.14f, 0.63f, 0.14f), EmissionOn = true };
     public static readonly Material Ring = new(new Color(1f, 0.15f, 0.1f), "wanted ring") { Emission = new Color(0.8f, 0.1f, 0.05f), EmissionOn = true };
 
     public const float Radius = 0.4f;
@@ -39,6 +41,10 @@ public static class EscapeModels
         m.AddParameter("speed", AnimationParameterKind.Float);
         m.AddState("Idle", RugbyClips.Idle(), isDefault: true).To("Run", AnimationCondition.Above("speed", 0.5f));
         m.AddState("Run", RugbyClips.Run()).To("Idle", AnimationCondition.Below("speed", 0.5f));
+        // Where the hands go when the yard is won: straight up over the cap.
+        var cheerR = Parts.Node(root, "CheerR", new Vector3(0.45f, 3.2f, 0.1f));
+        var cheerL = Parts.Node(root, "CheerL", new Vector3(-0.45f, 3.2f, 0.1f));
+        root.Add<rigControl>(r => { r.player = root; r.IKPoints.rightHand = cheerR; r.IKPoints.leftHand = cheerL; });
         root.Add<EscapeGuard>(g => g.speed = speed);
         return root;
     }
@@ -136,10 +142,11 @@ public static class EscapeModels
         m.AddParameter("IsGrounded", AnimationParameterKind.Bool, 1f);
         var threat = root.Add<threatBarHandler>();
         var bar = Parts.Node(root, "ThreatBar", new Vector3(0f, 2.25f, 0f));
-        Parts.Box(bar, "Back", Vector3.Zero, new Vector3(ThreatBar.Width + 0.08f, 0.18f, 0.03f), BarBack);
+        Parts.Box(bar, "Back", Vector3.Zero, new Vector3(ThreatBar.Width + 0.08f, 0.2f, 0.03f), BarBack);
+        Parts.Box(bar, "Track", new Vector3(0f, 0f, 0.02f), new Vector3(ThreatBar.Width, 0.12f, 0.02f), BarTrack);
         var fill = Parts.Box(bar, "Fill", new Vector3(0f, 0f, 0.03f), new Vector3(0.001f, 0.12f, 0.04f), BarFill);
         bar.Add<ThreatBar>(t => { t.source = threat; t.fill = fill; });
-        bar.Add<screenPosition>();
+        bar.Add<screenPosition>(p => p.flat = true);
         return root;
     }
 

@@ -7,6 +7,7 @@ namespace LaneRush.Game;
 /// <summary>
 /// The guard the player moves: the stick walks it across the yard as the camera sees it (up is away
 /// from the camera, right is right), and any prisoner of the level's chain it touches is caught.
+/// When the yard is won it throws both arms up (its <see cref="rigControl"/> pins the hands over its head).
 /// </summary>
 public sealed class EscapeGuard : Behaviour
 {
@@ -22,13 +23,19 @@ public sealed class EscapeGuard : Behaviour
     public EscapeChain? chain;
 
     private RigidBody? _body;
+    private rigControl? _rig;
 
-    protected override void OnStart() => _body = Owner.Get<RigidBody>();
+    protected override void OnStart()
+    {
+        _body = Owner.Get<RigidBody>();
+        _rig = Owner.Get<rigControl>();
+    }
 
     protected override void OnFrame()
     {
         var c = gameControler.Instance;
         bool playing = c != null && c.starttime && !c.gameWin && !c.gameOver && !c.gamePause;
+        if (_rig != null) _rig.ikActive = c != null && c.gameWin;
         var move = Vector3.Zero;
         if (playing)
         {

@@ -34,7 +34,15 @@ public sealed class calibrationInput : Behaviour
     /// <summary>Where the raw reading comes from; the device's accelerometer unless a test holds a device of its own.</summary>
     public Func<Vector3>? accelerometer;
 
-    private Vector3 Raw => accelerometer?.Invoke() ?? Input.Acceleration;
+    /// <summary>The raw reading; a broken one (NaN or infinite) reads as no sensor at all.</summary>
+    private Vector3 Raw
+    {
+        get
+        {
+            var v = accelerometer?.Invoke() ?? Input.Acceleration;
+            return float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;
+        }
+    }
 
     protected override void OnStart() => calibrateAccelerometer();
 
@@ -52,7 +60,10 @@ public sealed class calibrationInput : Behaviour
         var raw = Raw;
         _InputDir = getAccelerometer(raw);
         if (raw == Vector3.Zero) return;
-        axisValue = tiltAroundAxis == AxisOptions.ForwardAxis ? 5f * _InputDir.X : -_InputDir.Y;
+        if (!float.IsFinite(_InputDir.X) || !float.IsFinite(_InputDir.Y) || !float.IsFinite(_InputDir.Z)) { _InputDir = Vector3.Zero; return; }
+        float axis = tiltAroundAxis == AxisOptions.ForwardAxis ? 5f * _InputDir.X : -_InputDir.Y;
+        // A reading too large to turn overflows; the last good value stands.
+        if (float.IsFinite(axis)) axisValue = axis;
         // The mapping names where a steering reads the tilt; without one there is nothing more to do.
         if (mapping == null) return;
     }
@@ -60,9 +71,11 @@ public sealed class calibrationInput : Behaviour
     /// <summary>The shortest rotation turning direction a into direction b (identity when b is nothing).</summary>
     public static Quaternion FromTo(Vector3 a, Vector3 b)
     {
-        if (b.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        // Scaled down first, so a huge reading does not overflow its own length.
+        float big = MathF.Max(MathF.Abs(b.X), MathF.Max(MathF.Abs(b.Y), MathF.Abs(b.Z)));
+        if (!float.IsFinite(big) || big < 1e-6f) return Quaternion.Identity;
         a = Vector3.Normalize(a);
-        b = Vector3.Normalize(b);
+        b = Vector3.Normalize(b / big);
         float dot = Vector3.Dot(a, b);
         if (dot > 0.999999f) return Quaternion.Identity;
         if (dot < -0.999999f)

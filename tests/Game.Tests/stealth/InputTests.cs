@@ -60,7 +60,9 @@ public class InputTests
         playerRotator? rot = null;
         using var host = StealthStage.Scene(s => rot = s.Add("View").Add<playerRotator>());
         float step = host.World.Input.ScreenHeight / 20f, x = 100f;
+        // A drag: the button goes down on the open view and stays down.
         host.Driver.MoveMouse(new Vector2(x, 300f));
+        host.Driver.MouseButton(true);
         host.Driver.Step(1);
         float reachedAt = -1f, start = host.World.Clock.FrameTime;
         for (int i = 0; i < 60 * 6; i++)
