@@ -48,7 +48,8 @@ public static class BallRollingScreens
         {
             pops[i] = UiKit.Panel(hintCanvas, $"PopupAnim{i}", new Box(0, 170, 640, 64, Anchor.Top), new Color(0.12f, 0.45f, 0.2f, 0.92f));
             UiKit.Label(pops[i], "Text", boards[i], new Box(0, 0, 620, 64, Anchor.Centre), 26, white);
-            // On top of every other canvas for its 4 s, then gone.
+            // Slides in, stays on top of every other canvas, slides out after 2 s and is gone 2 s later.
+            PanelSlide.AddTo(pops[i]);
             pops[i].Add<FadingProcess2>();
             pops[i].SetActive(false);
         }
