@@ -17,11 +17,17 @@ public class BallEffectsInPlayTests
         var pop = s.Controller.popupAnim[index];
         Assert.True(pop.ActiveSelf);
         var rect = pop.Get<UiRect>()!;
+        var hintCanvas = s.Driver.Find("SwipeHintCanvas")!.Get<Canvas>()!;
+        int hintOrder = hintCanvas.SortingOrder;
+        var story = s.Controller.Story!.Get<UiRect>()!;
         float shownFor = s.Host.FrameTime; // the level's first frame switched it on
         var seen = new List<(float At, float X)>();
         while (pop.ActiveSelf && shownFor < 5f)
         {
             seen.Add((shownFor, rect.AnchoredPosition.X));
+            // It comes up while the intro's panel is showing, so it must not hide under it.
+            if (shownFor > PanelSlide.Time && s.Controller.Story!.ActiveInHierarchy)
+                Assert.True(rect.ScreenRect.Y >= story.ScreenRect.Y + story.ScreenRect.Height, $"pop-up at {rect.ScreenRect}, intro panel at {story.ScreenRect}");
             s.Driver.Step(1);
             shownFor += s.Host.FrameTime;
         }
@@ -37,6 +43,8 @@ public class BallEffectsInPlayTests
             else if (at > FadingProcess2.Shown + 0.05f) Assert.True(x >= seen[i - 1].X && x > home, $"sliding out at {at} s: {x}");
         }
         Assert.True(seen[^1].X > home + PanelSlide.Reach * 0.99f, $"last frame at {seen[^1].X}");
+        // Its canvas was lifted and dropped on its own: the swipe hint still draws above the HUD.
+        Assert.Equal(hintOrder, hintCanvas.SortingOrder);
     }
 
     [Fact]
