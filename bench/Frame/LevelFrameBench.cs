@@ -6,13 +6,13 @@ using LaneRush.Game.Content;
 namespace LaneRush.Bench.Frame;
 
 /// <summary>
-/// <c>level-frame [--level L] [--race mode:level]</c>: the frame in the window of the rugby level and
-/// of the car-shooting level in play with the HUD drawn, against the race's heaviest level (horse 40
-/// by the frame bench's scan), all in one run, 1280x720, vsync off. Rounds take the three levels in
+/// <c>level-frame [--level L] [--race mode:level]</c>: the frame in the window of the rugby level,
+/// the car-shooting level, the last escape yard and the last ball course in play with the HUD drawn,
+/// against the race's heaviest level (horse 40 by the frame bench's scan), all in one run, 1280x720, vsync off. Rounds take the levels in
 /// turn, each loaded afresh, played into its in-play phase and warmed before its frames are timed,
-/// so a slow patch of the machine falls on all three alike. The race is driven by the frame bench's
+/// so a slow patch of the machine falls on all of them alike. The race is driven by the frame bench's
 /// pilot; the shooter sweeps its crosshair across the road with fire held, so bullets, hit flashes
-/// and wrecks are in its frames; the runner stands and is tackled.
+/// and wrecks are in its frames; the runner stands and is tackled; the ball rolls on down the middle.
 /// </summary>
 internal static class LevelFrameBench
 {
@@ -33,6 +33,7 @@ internal static class LevelFrameBench
         host.Open();
         var pilot = new Race.Pilot(host.World);
         int sweep = 0;
+        var roller = new Ball.BallRoller(host.World);
         var levels = new (string Name, int Scene, Race.RaceChoice Choice, Action Drive, List<double> Times, List<int> Vertices)[]
         {
             ($"race {race}", GameScenes.RaceLevel, race, pilot.Apply, new(), new()),
@@ -40,6 +41,8 @@ internal static class LevelFrameBench
             ($"car shooting {level}", GameScenes.CarShooting, race with { Level = level }, () => Shoot(ref sweep), new(), new()),
             // The last yard, the busiest: the longest chain and the most calm prisoners; the guard stands.
             ("escape 50", GameScenes.Escape, race with { Level = 50 }, () => { }, new(), new()),
+            // The last ball course, the longest and busiest: the most pieces, cars and platforms.
+            ("ball 50", GameScenes.BallRolling, race with { Level = 50 }, roller.Apply, new(), new()),
         };
         var notes = new List<string>();
         var sw = new Stopwatch();

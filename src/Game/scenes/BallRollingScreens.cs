@@ -42,13 +42,19 @@ public static class BallRollingScreens
         hint.SetActive(false);
         c.swipeUpTutorial = hint;
 
+        // The one-time pop-ups have a canvas of their own, at the bottom of the order until one shows:
+        // FadingProcess2 raises the canvas it sits on while its panel is out and drops it to 0 after,
+        // which on a shared canvas would leave the swipe hint under the HUD. They sit below the intro's
+        // panel, since they come up while it is still showing.
+        var popAnimCanvas = UiKit.Canvas(scene, "PopupAnimCanvas", 0);
         var pops = new SceneObject[2];
         string[] boards = { "Level 4: the pro board is in the showroom!", "Level 8: the champion board is in the showroom!" };
         for (int i = 0; i < pops.Length; i++)
         {
-            pops[i] = UiKit.Panel(hintCanvas, $"PopupAnim{i}", new Box(0, 170, 640, 64, Anchor.Top), new Color(0.12f, 0.45f, 0.2f, 0.92f));
+            pops[i] = UiKit.Panel(popAnimCanvas, $"PopupAnim{i}", new Box(0, 352, 640, 64, Anchor.Top), new Color(0.12f, 0.45f, 0.2f, 0.92f));
             UiKit.Label(pops[i], "Text", boards[i], new Box(0, 0, 620, 64, Anchor.Centre), 26, white);
-            // On top of every other canvas for its 4 s, then gone.
+            // Slides in, stays on top of every other canvas, slides out after 2 s and is gone 2 s later.
+            PanelSlide.AddTo(pops[i]);
             pops[i].Add<FadingProcess2>();
             pops[i].SetActive(false);
         }
@@ -58,7 +64,7 @@ public static class BallRollingScreens
         var jump = UiKit.Button(controls, "JumpBtn", "JUMP", new Box(32, 32, 150, 150, Anchor.BottomRight), UiKit.Accent, 34);
         jump.Bind(ball.Owner, nameof(myBallScript.setJump));
         UiKit.Label(controls, "SteerHint", "Roll: W/S or stick    Steer: A/D    Jump: Space, swipe up",
-            new Box(0, 16, 700, 36, Anchor.Bottom), 18, Soft);
+            new Box(0, 4, 700, 34, Anchor.Bottom), 18, Soft); // under the tap-to-play button, which stays in play
         var pauseCanvas = UiKit.Canvas(scene, "PauseCanvas", 21);
 
         var intro = UiKit.Canvas(scene, "IntroCanvas", 30);

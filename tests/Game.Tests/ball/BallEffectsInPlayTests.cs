@@ -1,12 +1,52 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
 using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Tests.Ball;
 
-/// <summary>The ball level's effects where they happen in play: the checkpoint's burst, the splash, the dust.</summary>
+/// <summary>The ball level's effects where they happen in play: the checkpoint's burst, the splash, the dust, the pop-up's slide.</summary>
 public class BallEffectsInPlayTests
 {
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(8, 1)]
+    public void The_one_time_pop_up_slides_in_from_the_left_holds_then_slides_off_to_the_right_and_is_gone_after_4_s(int level, int index)
+    {
+        using var s = BallStage.Start(level, store: st => st.SetInt(gameConstants.currentLevel, level));
+        var pop = s.Controller.popupAnim[index];
+        Assert.True(pop.ActiveSelf);
+        var rect = pop.Get<UiRect>()!;
+        var hintCanvas = s.Driver.Find("SwipeHintCanvas")!.Get<Canvas>()!;
+        int hintOrder = hintCanvas.SortingOrder;
+        var story = s.Controller.Story!.Get<UiRect>()!;
+        float shownFor = s.Host.FrameTime; // the level's first frame switched it on
+        var seen = new List<(float At, float X)>();
+        while (pop.ActiveSelf && shownFor < 5f)
+        {
+            seen.Add((shownFor, rect.AnchoredPosition.X));
+            // It comes up while the intro's panel is showing, so it must not hide under it.
+            if (shownFor > PanelSlide.Time && s.Controller.Story!.ActiveInHierarchy)
+                Assert.True(rect.ScreenRect.Y >= story.ScreenRect.Y + story.ScreenRect.Height, $"pop-up at {rect.ScreenRect}, intro panel at {story.ScreenRect}");
+            s.Driver.Step(1);
+            shownFor += s.Host.FrameTime;
+        }
+        Assert.InRange(shownFor, FadingProcess2.Shown + FadingProcess2.Leaving - 0.05f, FadingProcess2.Shown + FadingProcess2.Leaving + 0.05f);
+        float home = seen.First(p => p.At > 1f).X;
+        // Off the left edge at first, in place from the end of the slide until 2 s, off the right edge at the end.
+        Assert.True(seen[0].X < home - PanelSlide.Reach * 0.8f, $"first frame at {seen[0].X}, home {home}");
+        for (int i = 1; i < seen.Count; i++)
+        {
+            var (at, x) = seen[i];
+            if (at < PanelSlide.Time) Assert.True(x > seen[i - 1].X && x <= home, $"sliding in at {at} s: {x}");
+            else if (at > PanelSlide.Time + 0.05f && at < FadingProcess2.Shown) Assert.Equal(home, x);
+            else if (at > FadingProcess2.Shown + 0.05f) Assert.True(x >= seen[i - 1].X && x > home, $"sliding out at {at} s: {x}");
+        }
+        Assert.True(seen[^1].X > home + PanelSlide.Reach * 0.99f, $"last frame at {seen[^1].X}");
+        // Its canvas was lifted and dropped on its own: the swipe hint still draws above the HUD.
+        Assert.Equal(hintOrder, hintCanvas.SortingOrder);
+    }
+
     [Fact]
     public void A_collected_checkpoint_leaves_its_burst_of_sparks_behind_and_the_burst_hides_after_1_5_s()
     {
