@@ -8,9 +8,10 @@ using LaneRush.Game.Content;
 namespace LaneRush.Bench.Race;
 
 /// <summary>
-/// A scripted player: full throttle from GO, a lane step every 1.6 s, nitro held for a second every
-/// 5 s, and R a second after a crash. Every other barrier down the track it steers into (so the
-/// race has its crashes and resets); otherwise it weaves across all four lanes. Keys go in through
+/// A scripted player: a slow start (the racers pull ahead, so the placing changes as it passes them),
+/// then full throttle, a lane step every 1.6 s, nitro held for a second every 5 s, and R a second
+/// after a crash. Every other barrier down the track it steers into (so the race has its crashes and
+/// resets), and it steps into the lane of the next pickup; otherwise it weaves across all four lanes. Keys go in through
 /// the input module each frame, as a keyboard would set them; it allocates nothing once racing.
 /// </summary>
 internal sealed class Pilot
@@ -20,7 +21,10 @@ internal sealed class Pilot
     private float _crashedFor;
     private int _lastStep = -1;
     private bool _resetDown, _nitroOn;
-    private List<(float X, int Lane)>? _barriers;
+    private List<(float X, int Lane)>? _barriers, _pickups;
+
+    /// <summary>Seconds after GO before the pilot opens the throttle.</summary>
+    private const float SlowStart = 2.5f;
     private readonly World _world;
 
     public Pilot(World world) => _world = world;
@@ -45,20 +49,28 @@ internal sealed class Pilot
             _world.Input.SetKey(Key.LeftShift, false);
             return;
         }
-        _world.Input.SetKey(Key.W, true);
-        if (_barriers == null)
+        _world.Input.SetKey(Key.W, t >= SlowStart);
+        if (_barriers == null || _pickups == null)
         {
             int level = Math.Clamp(_world.Prefs.GetInt(gameConstants.currentLevel), 1, RaceTrack.Levels);
             _barriers = RaceTrackProps.BarrierSpots(level, RaceTrack.FinishX(level));
             _barriers.Sort((a, b) => b.X.CompareTo(a.X)); // in the order they come, the track runs down -x
+            _pickups = RaceTrackProps.PickupSpots(level, RaceTrack.FinishX(level));
+            _pickups.Sort((a, b) => b.X.CompareTo(a.X));
         }
 
         int step = (int)(t / 1.6f);
-        if (step != _lastStep && t > 1f)
+        if (step != _lastStep && t > SlowStart + 1f)
         {
             _lastStep = step;
             int want = Weave[step % Weave.Length];
             float x = c.PlayerBody?.Node.Position.X ?? 0f;
+            for (int i = 0; i < _pickups.Count; i++)
+            {
+                if (_pickups[i].X > x - 5f) continue;
+                if (_pickups[i].X > x - 60f) want = _pickups[i].Lane;
+                break;
+            }
             for (int i = 0; i < _barriers.Count; i++)
             {
                 if (_barriers[i].X > x - 5f) continue;

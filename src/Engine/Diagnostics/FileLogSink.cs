@@ -47,7 +47,6 @@ public sealed class FileLogSink : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string line = LogLine.Format(DateTime.UtcNow, level, message);
         lock (_gate)
         {
             if (_failed)
@@ -55,7 +54,10 @@ public sealed class FileLogSink : IDisposable
                 if (_fallBackToStderr) StderrLogSink.Write(level, message);
                 return;
             }
-            Guard(() =>
+            // The line is put together in a buffer kept from line to line: a line logged in the
+            // middle of a race (a lap, a level unlocked) must not allocate.
+            var line = LogLine.FormatInto(ref _line, DateTime.UtcNow, level, message);
+            try
             {
                 long bytes = Utf8.GetByteCount(line) + 1;
                 if (_length > 0 && _length + bytes > MaxBytes) Rotate();
@@ -63,9 +65,12 @@ public sealed class FileLogSink : IDisposable
                 _writer.Write('\n');
                 _writer.Flush();
                 _length += bytes;
-            });
+            }
+            catch (Exception e) when (IsFileError(e)) { GiveUp(e); }
         }
     }
+
+    private char[] _line = new char[256];
 
     public void Dispose()
     {
@@ -102,14 +107,18 @@ public sealed class FileLogSink : IDisposable
     private void Guard(Action io)
     {
         try { io(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            _failed = true;
-            try { _writer?.Dispose(); } catch (IOException) { }
-            _writer = null;
-            string rest = _fallBackToStderr ? "log lines go to stderr from now on" : "log lines go to stderr only";
-            try { Console.Error.WriteLine($"LaneRush: the log file '{FilePath}' cannot be written ({e.Message}); {rest}."); }
-            catch (IOException) { }
-        }
+        catch (Exception e) when (IsFileError(e)) { GiveUp(e); }
+    }
+
+    private static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
+
+    private void GiveUp(Exception e)
+    {
+        _failed = true;
+        try { _writer?.Dispose(); } catch (IOException) { }
+        _writer = null;
+        string rest = _fallBackToStderr ? "log lines go to stderr from now on" : "log lines go to stderr only";
+        try { Console.Error.WriteLine($"LaneRush: the log file '{FilePath}' cannot be written ({e.Message}); {rest}."); }
+        catch (IOException) { }
     }
 }

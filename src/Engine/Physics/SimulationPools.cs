@@ -31,6 +31,8 @@ internal static class SimulationPools
     private static readonly FieldInfo? IslandBodies = typeof(Jitter2.Collision.Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
     private static readonly FieldInfo? BodyContacts = typeof(JBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
     private static readonly FieldInfo? BodyConnections = typeof(JBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly FieldInfo? BodyShapes = typeof(JBody).GetField("InternalShapes", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private const int ShapesPerBody = 8;
 
     public static void Fill(JWorld world)
     {
@@ -46,6 +48,11 @@ internal static class SimulationPools
             foreach (var f in typeof(JWorld).GetFields(Private))
                 if (f.FieldType.IsGenericType && typeof(IEnumerable).IsAssignableFrom(f.FieldType) && f != PairPool && f != IslandPool)
                     Room(f.GetValue(world), ListRoom);
+            // The per-thread queues of pairs and constraints put off to the end of the step: made and
+            // grown on the first contact of a level otherwise. The step runs on this thread.
+            foreach (var f in typeof(JWorld).GetFields(Private))
+                if (f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(ThreadLocal<>))
+                    Room(f.FieldType.GetProperty("Value")?.GetValue(f.GetValue(world)), ListRoom);
             Stock(PairPool?.GetValue(world), SparePairs, null);
             Stock(IslandPool?.GetValue(world), SpareIslands, IslandBodies);
         }
@@ -62,6 +69,8 @@ internal static class SimulationPools
         {
             Room(BodyContacts?.GetValue(body), ContactsPerBody);
             Room(BodyConnections?.GetValue(body), ContactsPerBody);
+            // A ragdoll's limbs hand their shapes to the body they hang from while they ride on it.
+            Room(BodyShapes?.GetValue(body), ShapesPerBody);
         }
         catch (Exception e) when (IsShapedOtherwise(e))
         {

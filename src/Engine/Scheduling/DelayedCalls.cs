@@ -16,7 +16,13 @@ public sealed class DelayedCalls
 
     private readonly Clock _clock;
 
-    internal DelayedCalls(Clock clock) => _clock = clock;
+    internal DelayedCalls(Clock clock)
+    {
+        _clock = clock;
+        // The free slots are made up front: the first reset's immunity timer or a racer's start
+        // must not make one in the middle of a level.
+        for (int i = 0; i < 64; i++) _free.Push(new DelayedCallSlot());
+    }
 
     public int Count => _pending.Count;
 

@@ -11,12 +11,15 @@ namespace LaneRush.Engine.Tweens;
 /// </summary>
 public sealed class TweenArgs
 {
-    private readonly List<KeyValuePair<string, object?>> _items = new();
+    // Room for a full request up front: a request set up again and again (a lane step) must not
+    // grow its lists the first time it is made in the middle of a race.
+    private const int Room = 12;
+    private readonly List<KeyValuePair<string, object?>> _items = new(Room);
     // Numbers set as floats stay unboxed beside their item (a fresh lane's z, a random run time):
     // a request set up again each time allocates nothing, whatever the values. They are boxed only
     // if someone asks for the argument as an object.
-    private readonly List<float> _numbers = new();
-    private readonly List<bool> _unboxed = new();
+    private readonly List<float> _numbers = new(Room);
+    private readonly List<bool> _unboxed = new(Room);
 
     public int Count => _items.Count;
 

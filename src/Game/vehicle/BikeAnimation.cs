@@ -52,10 +52,11 @@ public sealed class BikeAnimation : Behaviour
     /// <summary>Falls are ignored (the protection after a reset).</summary>
     public bool ignoreCol;
 
-    private readonly List<setMaterialTransparent> _blinkers = new();
-    private readonly List<RigidBody> _limbBodies = new();
-    private readonly List<Collider> _limbColliders = new();
-    private readonly List<Collider> _inTheWay = new();
+    // Sized for a rider up front: the first crash or reset of a race must not grow them.
+    private readonly List<setMaterialTransparent> _blinkers = new(64);
+    private readonly List<RigidBody> _limbBodies = new(32);
+    private readonly List<Collider> _limbColliders = new(32);
+    private readonly List<Collider> _inTheWay = new(32);
 
     private bool IsPlayerBike => myBike != null && myBike.Tag == PlayerTag;
 
