@@ -35,31 +35,7 @@ public sealed class RaceWindowTests : IDisposable
         return host;
     }
 
-    /// <summary>The mean brightness (0-255) of a strip of the button left of its label, in a saved frame.</summary>
-    private float ButtonBrightness(DesktopHost host, Button button, string name)
-    {
-        var file = Path.Combine(_dir, name);
-        host.Frame(file);
-        var image = Raylib.LoadImage(file);
-        try
-        {
-            var r = button.Owner.Get<UiRect>()!.ScreenRect;
-            Assert.True(r.Width > 0 && r.Right <= image.Width && r.Bottom <= image.Height, $"button at {r} in a {image.Width}x{image.Height} frame");
-            float sum = 0f;
-            int n = 0;
-            int y = (int)r.Centre.Y;
-            for (int x = (int)r.X + 6; x < (int)r.X + 18; x++, n++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                sum += (c.R + c.G + c.B) / 3f;
-            }
-            return sum / n;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    private float ButtonBrightness(DesktopHost host, Button button, string name) => ButtonLook.Brightness(host, button, Path.Combine(_dir, name));
 
     /// <summary>
     /// The start lights turn green at 5 s, while the countdown still shows: its panel must leave them in

@@ -36,7 +36,8 @@ internal static class TestScenes
         var ground = Shape(scene, "Ground", MeshShape.Plane, new Vector3(0, -1.5f, 12), new Vector3(30, 1, 30), new Color(0.35f, 0.6f, 0.3f));
         ground.Get<MeshRenderer>()!.SharedMaterial.Texture = "checker";
         var shapes = Enum.GetValues<MeshShape>();
-        for (int i = 0; i < shapes.Length - 1; i++)
+        // The shapes before the plane, which lies under them as the ground.
+        for (int i = 0; shapes[i] != MeshShape.Plane; i++)
         {
             var o = Shape(scene, shapes[i].ToString(), shapes[i], new Vector3(-4.5f + i * 3f, -0.5f, 9), Vector3.One, Color.Hex("#e05a3a"));
             o.Get<MeshRenderer>()!.CastsShadow = true;

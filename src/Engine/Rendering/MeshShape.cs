@@ -13,4 +13,6 @@ public enum MeshShape
     Capsule,
     /// <summary>Flat 1 x 1 square in x and z, facing +y.</summary>
     Plane,
+    /// <summary>Cylinder of diameter 1 and height 1 along y with eight sides: a light stand-in for round parts.</summary>
+    CoarseCylinder,
 }

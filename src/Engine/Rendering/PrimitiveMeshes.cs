@@ -29,10 +29,11 @@ internal static class PrimitiveMeshes
 {
     private const int Slices = 12;
     private const int Stacks = 8;
+    private const int CoarseSlices = 8;
 
     private static readonly PrimitiveMesh[] Meshes =
     {
-        BuildCube(), BuildSphere(), BuildCylinder(), BuildCapsule(), BuildPlane(),
+        BuildCube(), BuildSphere(), BuildCylinder(Slices), BuildCapsule(), BuildPlane(), BuildCylinder(CoarseSlices),
     };
 
     public static PrimitiveMesh Get(MeshShape shape) => Meshes[(int)shape];
@@ -84,16 +85,16 @@ internal static class PrimitiveMeshes
         return b.Build(new Vector3(0.5f));
     }
 
-    private static PrimitiveMesh BuildCylinder()
+    private static PrimitiveMesh BuildCylinder(int slices)
     {
         var b = new Builder { Outward = p => MathF.Abs(p.Y) > 0.49f ? new(0, p.Y, 0) : new(p.X, 0, p.Z) };
         const float r = 0.5f, h = 0.5f;
-        for (int i = 0; i < Slices; i++)
+        for (int i = 0; i < slices; i++)
         {
-            float a0 = i * MathF.Tau / Slices, a1 = (i + 1) * MathF.Tau / Slices;
+            float a0 = i * MathF.Tau / slices, a1 = (i + 1) * MathF.Tau / slices;
             var p0 = new Vector3(MathF.Cos(a0) * r, 0, MathF.Sin(a0) * r);
             var p1 = new Vector3(MathF.Cos(a1) * r, 0, MathF.Sin(a1) * r);
-            float u0 = (float)i / Slices, u1 = (float)(i + 1) / Slices;
+            float u0 = (float)i / slices, u1 = (float)(i + 1) / slices;
             b.Quad(p0 - Vector3.UnitY * h, p1 - Vector3.UnitY * h, p1 + Vector3.UnitY * h, p0 + Vector3.UnitY * h,
                 new(u0, 1), new(u1, 1), new(u1, 0), new(u0, 0));
             b.Tri(Vector3.UnitY * h, p0 + Vector3.UnitY * h, p1 + Vector3.UnitY * h, new(0.5f, 0.5f), Cap(a0), Cap(a1));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LaneRush.Engine.Core;
 
 namespace LaneRush.Game;
@@ -34,6 +35,10 @@ public sealed class RaceGhost : Behaviour
     public float GhostTime { get; private set; }
 
     private string? _folder;
+    private SceneObject[] _wheels = Array.Empty<SceneObject>();
+    private float _wheelRadius = 0.3f, _wheelTurn;
+    private Vector3 _lastPlaced;
+    private bool _placed;
 
     protected override void OnStart()
     {
@@ -42,6 +47,9 @@ public sealed class RaceGhost : Behaviour
         Shown = GhostShelf.Load(_folder, level, mode);
         if (ghostModel != null)
         {
+            _wheels = GhostModel.Wheels(ghostModel);
+            // A tyre is a unit cylinder scaled to the wheel's diameter across.
+            if (_wheels.Length > 0 && _wheels[0].ChildCount > 0) _wheelRadius = MathF.Max(0.05f, _wheels[0].GetChild(0).Node.LocalScale.X * 0.5f);
             ghostModel.SetActive(Shown != null);
             Place();
         }
@@ -51,6 +59,7 @@ public sealed class RaceGhost : Behaviour
     public void Show(GhostTrack? track)
     {
         Shown = track;
+        _placed = false;
         ghostModel?.SetActive(track != null);
         Place();
     }
@@ -94,11 +103,26 @@ public sealed class RaceGhost : Behaviour
         Place();
     }
 
+    /// <summary>The ghost's wheels, in degrees about their axles: they roll with the ground the ghost covers.</summary>
+    public float WheelTurn => _wheelTurn;
+
     private void Place()
     {
         if (Shown == null || ghostModel == null) return;
         if (!Shown.TryPose(GhostTime, out var p, out var q)) return;
         ghostModel.Node.Position = p;
         ghostModel.Node.Rotation = q;
+        if (_placed && _wheels.Length > 0)
+        {
+            // Rolled by the distance along the ghost's own heading, so a jump back to the start turns nothing.
+            float along = Vector3.Dot(p - _lastPlaced, Vector3.Transform(Vector3.UnitZ, q));
+            if (MathF.Abs(along) < 10f)
+            {
+                _wheelTurn = Angles.Wrap360(_wheelTurn + along / _wheelRadius * (180f / MathF.PI));
+                for (int i = 0; i < _wheels.Length; i++) _wheels[i].Node.LocalEulerAngles = new Vector3(_wheelTurn, 0f, 0f);
+            }
+        }
+        _lastPlaced = p;
+        _placed = true;
     }
 }

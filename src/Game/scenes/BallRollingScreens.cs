@@ -81,8 +81,8 @@ public static class BallRollingScreens
         story.SetActive(false);
         var tap = UiKit.Button(intro, "TapToPlay", "TAP TO PLAY  (x2 speed)", new Box(0, 40, 420, 80, Anchor.Bottom), UiKit.Accent, 30);
         tap.Bind(c.Owner, nameof(gameControler.TapToPlay));
+        // Shown dimmed from the start and clickable from enableTab on, so it never looks ready before it is.
         tap.Interactable = false;
-        tap.Enabled = false;
         c.taptoPlayBtn = tap.Owner;
 
         var popCanvas = LevelPopUps.Build(scene, c, "Splash!", "Every checkpoint collected!", "The ball is out of the game.", "The ball is on hold.");

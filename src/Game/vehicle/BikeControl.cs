@@ -228,9 +228,10 @@ public sealed partial class BikeControl : Behaviour
         float worldRoll = Node.EulerAngles.Z;
         flipRotate = worldRoll > 90f && worldRoll < 270f ? 180f : 0f;
 
-        Wheelie = Math.Clamp(Wheelie, 0f, s.maxWheelie);
         if (shifting) Wheelie += s.speedWheelie * dt * 1.3f;
         else Wheelie = Angles.MoveTowards(Wheelie, 0f, 2f * s.speedWheelie * dt * 1.3f);
+        // Held after the step, so a vehicle that never rears (a car) shows no pitch even for a frame.
+        Wheelie = Math.Clamp(Wheelie, 0f, s.maxWheelie);
 
         float r = Node.LocalEulerAngles.Z;
         // Based on the node's rotation, which carries the heading lock of the latest drive step; only

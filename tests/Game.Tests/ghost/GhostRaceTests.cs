@@ -1,3 +1,4 @@
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Diagnostics;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
@@ -39,6 +40,14 @@ public class GhostRaceTests
         s.Driver.StepGameSeconds(4f);
         Assert.True(ghost.Node.Position.X < startX - 20f, $"the ghost stood at x {ghost.Node.Position.X:0}");
         Assert.True(ghost.Node.Position.X < s.C.PlayerBody!.Node.Position.X - 20f);
+        // Its wheels roll with the ground it covers (spokes show the turn through the glass).
+        var wheels = GhostModel.Wheels(ghost);
+        Assert.Equal(2, wheels.Length);
+        float turn = s.Ghost.WheelTurn;
+        s.Driver.StepGameSeconds(0.05f);
+        Assert.NotEqual(turn, s.Ghost.WheelTurn);
+        var turned = Angles.ToRotation(s.Ghost.WheelTurn, 0f, 0f);
+        Assert.All(wheels, w => Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(turned, w.Node.LocalRotation)) > 0.999f));
     }
 
     [Fact]

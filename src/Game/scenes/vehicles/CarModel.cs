@@ -21,6 +21,7 @@ internal static class CarModel
             Mass = 420f,
             Seat = new Vector3(0f, 0.2f, wb * 0.42f),
             UprightRider = true,
+            MaxWheelie = 0f,
             ColliderCenter = new Vector3(0f, 0.75f, 0f),
             ColliderSize = new Vector3(1.5f, 0.7f, 3.4f),
         };

@@ -18,6 +18,8 @@ internal sealed class VehicleLook
     /// <summary>The body collider in the body's space.</summary>
     public Vector3 ColliderCenter, ColliderSize;
     public float Mass = 260f;
+    /// <summary>How far nitro pitches the body up, in degrees: a bike or a horse rears, a car stays on its four wheels.</summary>
+    public float MaxWheelie = 40f;
     /// <summary>Leg pivots of a horse (front left, front right, back left, back right); none for machines.</summary>
     public SceneObject[]? Legs;
 }

@@ -71,6 +71,7 @@ internal static class VehicleRig
             {
                 bikerMan = rider, MainBody = main, bikeSteer = look.Handlebar,
                 brakePower = isPlayer ? PlayerBrakePower : 8000f,
+                maxWheelie = look.MaxWheelie,
             };
         });
         body.Add<BikeAnimation>(a =>
