@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace LaneRush.Engine.Core;
@@ -59,46 +58,37 @@ public static class MethodCalls
 
     /// <summary>
     /// A method found by name, with its parameters read once (reading them allocates a copy each
-    /// time) and a compiled call made on its first use. Reflection's own invoke builds its fast path
-    /// on the second call, which would allocate in the middle of a race; this one allocates only the
-    /// first time, and never after.
+    /// time) and the runtime's invoker made on its first use. Plain reflection boxes its way through
+    /// an argument array and builds its fast path on a later call, which would allocate in the middle
+    /// of a race; the invoker allocates only while it is made. It also keeps the expression compiler
+    /// out of the process: that library and the compiles it runs cost the first frame of a race a few
+    /// milliseconds and a few megabytes of resident memory.
     /// </summary>
     private sealed class Call
     {
         public readonly MethodInfo Method;
         public readonly ParameterInfo[] Parameters;
-        private Action<object?, object?[]>? _compiled;
-        private readonly bool _compilable;
+        private MethodInvoker? _invoker;
+        private readonly bool _invokable;
 
         public Call(MethodInfo method)
         {
             Method = method;
             Parameters = method.GetParameters();
-            _compilable = !method.ContainsGenericParameters && method.DeclaringType is { IsByRefLike: false }
+            _invokable = !method.ContainsGenericParameters && method.DeclaringType is { IsByRefLike: false }
                 && Array.TrueForAll(Parameters, p => !p.ParameterType.IsByRef && !p.ParameterType.IsPointer && !p.ParameterType.IsByRefLike)
                 && !method.ReturnType.IsByRef && !method.ReturnType.IsByRefLike;
         }
 
         public void Invoke(object? target, object?[] args)
         {
-            if (!_compilable)
+            if (!_invokable)
             {
                 Method.Invoke(target, args);
                 return;
             }
-            (_compiled ??= Compile())(target, args);
-        }
-
-        private Action<object?, object?[]> Compile()
-        {
-            var target = Expression.Parameter(typeof(object), "target");
-            var args = Expression.Parameter(typeof(object?[]), "args");
-            var parameters = new Expression[Parameters.Length];
-            for (int i = 0; i < Parameters.Length; i++)
-                parameters[i] = Expression.Convert(Expression.ArrayIndex(args, Expression.Constant(i)), Parameters[i].ParameterType);
-            var self = Method.IsStatic ? null : Expression.Convert(target, Method.DeclaringType!);
-            Expression body = Expression.Call(self, Method, parameters);
-            return Expression.Lambda<Action<object?, object?[]>>(body, target, args).Compile();
+            _invoker ??= MethodInvoker.Create(Method);
+            _invoker.Invoke(target, args.AsSpan());
         }
     }
 
