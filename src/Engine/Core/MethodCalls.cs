@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace LaneRush.Engine.Core;
 
@@ -58,37 +59,71 @@ public static class MethodCalls
 
     /// <summary>
     /// A method found by name, with its parameters read once (reading them allocates a copy each
-    /// time) and the runtime's invoker made on its first use. Plain reflection boxes its way through
-    /// an argument array and builds its fast path on a later call, which would allocate in the middle
-    /// of a race; the invoker allocates only while it is made. It also keeps the expression compiler
-    /// out of the process: that library and the compiles it runs cost the first frame of a race a few
-    /// milliseconds and a few megabytes of resident memory.
+    /// time) and a call stub emitted on its first use. Plain reflection (and the runtime's
+    /// <see cref="MethodInvoker"/>) starts on a slow path and builds its fast one on a later call,
+    /// which would allocate in the middle of a race; this stub allocates only while it is made, and
+    /// never after. It is emitted directly rather than through the expression compiler, which would
+    /// load that library and its compiles into the first frame of a race (a few milliseconds and a
+    /// few megabytes of resident memory).
     /// </summary>
     private sealed class Call
     {
         public readonly MethodInfo Method;
         public readonly ParameterInfo[] Parameters;
-        private MethodInvoker? _invoker;
-        private readonly bool _invokable;
+        private Action<object?, object?[]>? _stub;
+        private readonly bool _emittable;
 
         public Call(MethodInfo method)
         {
             Method = method;
             Parameters = method.GetParameters();
-            _invokable = !method.ContainsGenericParameters && method.DeclaringType is { IsByRefLike: false }
+            _emittable = !method.ContainsGenericParameters && method.DeclaringType is { IsByRefLike: false }
                 && Array.TrueForAll(Parameters, p => !p.ParameterType.IsByRef && !p.ParameterType.IsPointer && !p.ParameterType.IsByRefLike)
                 && !method.ReturnType.IsByRef && !method.ReturnType.IsByRefLike;
         }
 
         public void Invoke(object? target, object?[] args)
         {
-            if (!_invokable)
+            if (!_emittable)
             {
                 Method.Invoke(target, args);
                 return;
             }
-            _invoker ??= MethodInvoker.Create(Method);
-            _invoker.Invoke(target, args.AsSpan());
+            (_stub ??= Emit())(target, args);
+        }
+
+        private Action<object?, object?[]> Emit()
+        {
+            var owner = Method.DeclaringType!;
+            var stub = new DynamicMethod("call_" + Method.Name, typeof(void),
+                [typeof(object), typeof(object?[])], owner.Module, skipVisibility: true);
+            var il = stub.GetILGenerator();
+            var op = OpCodes.Call;
+            if (!Method.IsStatic)
+            {
+                il.Emit(OpCodes.Ldarg_0);
+                if (owner.IsValueType)
+                {
+                    il.Emit(OpCodes.Unbox, owner);
+                }
+                else
+                {
+                    il.Emit(OpCodes.Castclass, owner);
+                    op = OpCodes.Callvirt;
+                }
+            }
+            for (int i = 0; i < Parameters.Length; i++)
+            {
+                var type = Parameters[i].ParameterType;
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Ldc_I4, i);
+                il.Emit(OpCodes.Ldelem_Ref);
+                il.Emit(type.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, type);
+            }
+            il.Emit(op, Method);
+            if (Method.ReturnType != typeof(void)) il.Emit(OpCodes.Pop);
+            il.Emit(OpCodes.Ret);
+            return stub.CreateDelegate<Action<object?, object?[]>>();
         }
     }
 

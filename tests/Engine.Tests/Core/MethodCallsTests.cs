@@ -14,6 +14,14 @@ public class MethodCallsTests
         public string Joined(string a, float b) { Seen.Add($"joined {a} {b}"); return a; }
         public static void Shared(string what) => LastStatic = what;
         public void Throws() => throw new InvalidOperationException("from the callee");
+        public float Total;
+        public bool Add(float v, int times) { Total += v * times; return true; }
+    }
+
+    private struct Counter
+    {
+        public int N;
+        public void Bump(int by) => N += by;
     }
 
     public static TheoryData<string, object?[], string> Calls => new()
@@ -51,5 +59,28 @@ public class MethodCallsTests
             var e = Assert.Throws<InvalidOperationException>(() => MethodCalls.TryInvoke(t, nameof(Target.Throws), Array.Empty<object?>()));
             Assert.Equal("from the callee", e.Message);
         }
+    }
+
+    [Fact]
+    public void Calls_after_the_first_allocate_nothing_whatever_their_return()
+    {
+        // Reflection's invokers switch to a faster path a few calls in, and that switch allocates:
+        // a call by name made in a race for the second time must not.
+        var t = new Target();
+        var args = new object?[] { 1.5f, 2 };
+        Assert.True(MethodCalls.TryInvoke(t, nameof(Target.Add), args));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) MethodCalls.TryInvoke(t, nameof(Target.Add), args);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(51 * 3f, t.Total);
+    }
+
+    [Fact]
+    public void A_method_of_a_boxed_struct_runs_on_the_box_itself()
+    {
+        object boxed = new Counter();
+        for (int i = 0; i < 3; i++) Assert.True(MethodCalls.TryInvoke(boxed, nameof(Counter.Bump), new object?[] { 2 }));
+        Assert.Equal(6, ((Counter)boxed).N);
     }
 }
