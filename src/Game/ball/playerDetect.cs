@@ -24,6 +24,8 @@ public sealed class playerDetect : Behaviour
     /// <summary>A crash is being handled.</summary>
     public bool once;
     public ParticleSystem? splash;
+    /// <summary>The ball is held at the water's surface.</summary>
+    private bool floating;
 
     protected override void OnStart()
     {
@@ -50,6 +52,7 @@ public sealed class playerDetect : Behaviour
         if (rb == null) return;
         rb.Velocity = Vector3.Zero;
         rb.IsKinematic = true;
+        floating = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -76,7 +79,15 @@ public sealed class playerDetect : Behaviour
             else CallLater(nameof(resetCharacter), RespawnDelay);
             return;
         }
-        if (!hazard || Blocked) return;
+        if (!hazard) return;
+        if (Blocked)
+        {
+            // Knocked into the water by a crash that is already being handled: it must not sink out
+            // of sight, with the camera following it under the surface, while the respawn or the
+            // loss it has earned comes.
+            if (tag == Water && !floating) { Splash(); Float(); }
+            return;
+        }
         if (tag == Water)
         {
             Splash();
@@ -138,6 +149,8 @@ public sealed class playerDetect : Behaviour
         once = false;
         var player = GameControler?.gamePlayer;
         if (player == null) return;
+        if (floating && hoverBoardRig != null) hoverBoardRig.IsKinematic = false; // back out of the water
+        floating = false;
         player.Node.SetParent(null, keepWorld: true);
         player.Node.Position = GameManager.Instance.hoverBoardRespawnPos + new Vector3(0f, 1f, 0f);
         float y = player.Node.EulerAngles.Y;

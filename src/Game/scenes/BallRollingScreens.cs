@@ -35,9 +35,11 @@ public static class BallRollingScreens
         c.warningMsg = warning;
 
         var hintCanvas = UiKit.Canvas(scene, "SwipeHintCanvas", 25);
-        var hint = UiKit.Panel(hintCanvas, "SwipeUpTutorial", new Box(0, 0, 520, 200, Anchor.Centre), new Color(0.09f, 0.11f, 0.17f, 0.85f));
-        UiKit.Label(hint, "HintText", "Swipe up or press Space to jump!", new Box(0, 20, 500, 50, Anchor.Top), 28, white);
-        var hintJump = UiKit.Button(hint, "HintJumpBtn", "JUMP", new Box(0, 24, 200, 80, Anchor.Bottom), UiKit.Accent, 32);
+        // Under the HUD's top row, clear of the ball: the frozen ball stays in sight below it, with the
+        // course ahead, so the player sees what the jump is for.
+        var hint = UiKit.Panel(hintCanvas, "SwipeUpTutorial", new Box(0, 84, 520, 136, Anchor.Top), new Color(0.09f, 0.11f, 0.17f, 0.85f));
+        UiKit.Label(hint, "HintText", "Swipe up or press Space to jump!", new Box(0, 10, 500, 44, Anchor.Top), 28, white);
+        var hintJump = UiKit.Button(hint, "HintJumpBtn", "JUMP", new Box(0, 14, 180, 64, Anchor.Bottom), UiKit.Accent, 30);
         hintJump.Bind(ball.Owner, nameof(myBallScript.setJump));
         hint.SetActive(false);
         c.swipeUpTutorial = hint;

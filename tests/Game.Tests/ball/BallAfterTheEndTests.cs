@@ -1,4 +1,6 @@
 using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
 using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Tests.Ball;
@@ -38,6 +40,43 @@ public class BallAfterTheEndTests
         s.Driver.StepGameSeconds(10f);
         Assert.Equal(y, s.Ball.Node.Position.Y, 3);
         Assert.True(s.Lost);
+    }
+
+    [Theory]
+    [InlineData(0)] // the first crash: the ball floats until the respawn takes it back to the course
+    [InlineData(1)] // the second: it floats there behind the loss card
+    public void A_ball_a_crash_knocks_into_the_water_floats_at_the_surface_until_the_crash_plays_out(int chancesBefore)
+    {
+        using var s = BallStage.Start(3);
+        s.Begin();
+        s.Shared.GameChances = chancesBefore;
+        s.Shared.hoverBoardRespawnPos = new Vector3(0f, 0f, 20f);
+        var detect = s.Ball.FindChild("CrashDetector")!.Get<playerDetect>()!;
+        var splash = s.Driver.Find("Splash")!.Get<ParticleSystem>()!;
+        detect.Crash(new SceneObject("Car") { Tag = playerDetect.RunningCar }, playerDetect.RunningCar, 5f);
+        // The knock throws it off the side of the course.
+        s.Ball.Node.Position = new Vector3(12f, 1f, 20f);
+        s.Body.Velocity = new Vector3(3f, 0f, 2f);
+        s.Driver.StepGameSeconds(1.5f);
+        float surface = BallRollingCourse.WaterTop + 0.45f;
+        Assert.InRange(s.Ball.Node.Position.Y, surface - BallRollingScene.BallRadius * 2f, surface + 0.5f);
+        Assert.True(splash.ParticleCount > 0);
+        if (chancesBefore == 0)
+        {
+            Assert.False(s.Controller.gameOver);
+            s.Driver.StepGameSeconds(0.6f);
+            Assert.InRange(s.Ball.Node.Position.Z, 19f, 21f);
+            Assert.False(s.Body.IsKinematic);
+            s.Driver.StepGameSeconds(1f);
+            Assert.InRange(s.Ball.Node.Position.Y, 0f, 1f); // rolling on the course again
+            Assert.False(s.Controller.gameOver);
+        }
+        else
+        {
+            s.Driver.StepGameSeconds(4f);
+            Assert.True(s.Lost);
+            Assert.InRange(s.Ball.Node.Position.Y, surface - BallRollingScene.BallRadius * 2f, surface + 0.5f);
+        }
     }
 
     [Fact]

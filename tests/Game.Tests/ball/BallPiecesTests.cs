@@ -2,6 +2,8 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Physics;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
 using LaneRush.Game.Content;
 
 namespace LaneRush.Game.Tests.Ball;
@@ -15,6 +17,18 @@ public class BallPiecesTests
         int i = Array.FindIndex(plan.Pieces, p => p.Kind == kind);
         Assert.True(i >= 0, $"level {s.Level} has no {kind} piece");
         return s.Driver.Find("Course")!.FindChild($"Piece{i}")!;
+    }
+
+    /// <summary>Where a sphere of this radius shows on the level's screen, through the main camera's pinhole.</summary>
+    private static PixelRect OnScreen(BallStage s, Vector3 centre, float radius)
+    {
+        var cam = s.Driver.FindFirst<Camera>()!;
+        var size = s.World.Ui.ScreenSize;
+        var local = Vector3.Transform(centre - cam.Node.Position, Quaternion.Inverse(cam.Node.Rotation));
+        float f = size.Y / 2f / MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float x = size.X / 2f + local.X / local.Z * f, y = size.Y / 2f - local.Y / local.Z * f;
+        float r = radius / local.Z * f;
+        return new PixelRect(x - r, y - r, 2f * r, 2f * r);
     }
 
     private static void PutBall(BallStage s, Vector3 at)
@@ -107,6 +121,12 @@ public class BallPiecesTests
         s.Driver.StepUntil(() => s.Body.IsKinematic, 60 * 6);
         s.Driver.Release(Key.W);
         Assert.True(hint.ActiveSelf);
+        s.Driver.Step(1);
+        // The hint must leave the frozen ball in sight: the player is to see what is waiting.
+        var panel = hint.Get<UiRect>()!.ScreenRect;
+        var ballRect = OnScreen(s, s.Ball.Node.Position, BallRollingScene.BallRadius);
+        Assert.True(ballRect.X > 0f && ballRect.Bottom < s.World.Ui.ScreenSize.Y, $"ball off screen at {ballRect}");
+        Assert.False(panel.Overlaps(ballRect), $"hint panel {panel} covers the ball at {ballRect}");
         var frozenAt = s.Ball.Node.Position;
         s.Driver.StepGameSeconds(2f);
         Assert.Equal(frozenAt, s.Ball.Node.Position);
