@@ -107,9 +107,17 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
         DrawUtf8(_texts.Get(text), position, size, color);
     }
 
-    public Vector2 MeasureText(string text, float size)
+    public Vector2 MeasureText(string text, float size) => MeasureText(text.AsSpan(), size);
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, EngineColor color)
     {
-        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        if (text.IsEmpty) return;
+        DrawUtf8(_texts.Get(text), position, size, color);
+    }
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty) return new Vector2(0, size);
         var bytes = _texts.Get(text);
         fixed (byte* p = bytes) return Raylib.MeasureTextEx(FontFor(size), (sbyte*)p, size, Spacing(size));
     }
