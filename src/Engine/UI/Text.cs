@@ -12,7 +12,9 @@ namespace LaneRush.Engine.UI;
 public sealed class Text : Behaviour, IFadeable
 {
     private string _value = "";
-    private readonly List<TextLine> _lines = new();
+    // Room for a few lines from the start: a label first laid out mid-race (a result card coming
+    // up, a hint filled in late) then finds its list ready instead of growing one.
+    private readonly List<TextLine> _lines = new(8);
     private string? _laidValue;
     private float _laidSize = -1f, _laidWidth = -1f;
     private bool _laidWrap;

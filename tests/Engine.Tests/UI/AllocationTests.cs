@@ -110,4 +110,28 @@ public class AllocationTests
         Assert.True(h.Painter.TextCall("0:12.41").Position.Y > h.Painter.TextCall("LAP 3/3").Position.Y);
         Assert.True(h.Painter.TextCall("faster").Position.Y > h.Painter.TextCall("button to go").Position.Y);
     }
+
+    [Fact]
+    public void A_label_laid_out_for_the_first_time_mid_run_allocates_nothing()
+    {
+        // Labels built blank and filled in later, as a result card's are: their first layout comes
+        // long after the scene was built.
+        const string title = "YOU WIN", lines = "Time 0:41.20\nBest 0:39.85\nCoins +120";
+        Text a = null!, b = null!;
+        using var h = new UiHarness(s =>
+        {
+            var card = UiBuild.Canvas(s, "Card", 0);
+            a = UiBuild.Label(card, "Title", "", 40, UiBuild.Place(100, 100, 400, 60));
+            b = UiBuild.Label(card, "Lines", "", 24, UiBuild.Place(100, 200, 400, 200));
+        });
+        for (int i = 0; i < 4; i++) h.Draw();
+        // The recording painter makes each new line into a string once; let it meet these beforehand.
+        foreach (var line in lines.Split('\n')) h.Painter.DrawText(line.AsSpan(), Vector2.Zero, 24f, Color.White);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        a.Value = title;
+        b.Value = lines;
+        h.Draw();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(h.Painter.Of(RecordingPainter.Op.Text), c => c.Text == "Best 0:39.85");
+    }
 }
