@@ -159,6 +159,31 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
     public void EndFrame()
     {
         if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
+        if (!_warm) WarmUp();
+    }
+
+    private bool _warm;
+
+    /// <summary>
+    /// Every kind of drawing once, invisible, after the first frame: the first call into each native
+    /// function sets up its marshalling, which otherwise lands mid-race (the first nitro bar clipped
+    /// to its fill, the first focus ring) as a few stray bytes.
+    /// </summary>
+    private void WarmUp()
+    {
+        _warm = true;
+        var clear = new EngineColor(0f, 0f, 0f, 0f);
+        BeginClip(Vector2.Zero, Vector2.One);
+        BeginClip(Vector2.Zero, Vector2.One);
+        FillRect(Vector2.Zero, Vector2.One, clear);
+        FillRoundedRect(Vector2.Zero, Vector2.One, 0.5f, clear);
+        OutlineRoundedRect(Vector2.Zero, Vector2.One, 0.5f, 1f, clear);
+        FillCircleSector(Vector2.One, 1f, 0f, 90f, clear);
+        DrawText("0", Vector2.Zero, 10f, clear);
+        DrawText("0".AsSpan(), Vector2.Zero, 40f, clear);
+        MeasureText("0", 10f);
+        EndClip();
+        EndClip();
     }
 
     public void Dispose()
