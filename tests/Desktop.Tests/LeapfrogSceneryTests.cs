@@ -45,9 +45,12 @@ public sealed class LeapfrogSceneryTests
     /// reuse the batches they left empty, which takes a few laps to grow each to the patches it meets.
     /// </summary>
     [WindowTheory]
-    [InlineData(true, 2)]
-    [InlineData(false, 12)]
-    public void Strips_that_leapfrog_on_and_on_allocate_nothing(bool grouped, int warmUpJumps)
+    [InlineData(true, 2, 10f)]
+    [InlineData(false, 12, 10f)]
+    // Dense strips put well over sixty posts in a patch; reused batches meet them as they come.
+    [InlineData(false, 4, 0.5f)]
+    [InlineData(true, 2, 0.5f)]
+    public void Strips_that_leapfrog_on_and_on_allocate_nothing(bool grouped, int warmUpJumps, float spacing)
     {
         Traveller traveller = null!;
         var catalog = TestScenes.Single(s =>
@@ -59,7 +62,7 @@ public sealed class LeapfrogSceneryTests
                 var strip = s.Add($"Strip{k}");
                 if (grouped) strip.Add<StillGroup>();
                 strip.Node.Position = new Vector3(-k * Length, 0f, 0f);
-                for (float x = 0f; x > -Length; x -= 10f)
+                for (float x = 0f; x > -Length; x -= spacing)
                 {
                     var post = new SceneObject("Post", strip);
                     post.Node.LocalPosition = new Vector3(x - 5f, 1f, 30f);
@@ -85,6 +88,55 @@ public sealed class LeapfrogSceneryTests
             for (int i = 0; i < RaylibRenderer.StillFramesBeforeBatching + 5; i++) host.Frame();
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.True(host.Renderer.BatchedObjects > 0, "the strips stopped batching after jumping");
+        }
+        finally { host.Close(); }
+    }
+
+    /// <summary>Switches its strip off and on again every so often, as a stretch of track behind the racers is.</summary>
+    private sealed class Switcher : Behaviour
+    {
+        public SceneObject Strip = null!;
+        public int Frame, Switches;
+
+        protected override void OnFrame()
+        {
+            if (++Frame % 50 != 0) return;
+            Strip.SetActive(!Strip.ActiveSelf);
+            Switches++;
+        }
+    }
+
+    [WindowFact]
+    public void A_stretch_of_a_hundred_renderers_switched_off_at_once_allocates_nothing()
+    {
+        Switcher switcher = null!;
+        var catalog = TestScenes.Single(s =>
+        {
+            var material = new Material(EngineColor.Hex("#8a6a3a"));
+            var strip = s.Add("Strip");
+            for (int k = 0; k < 150; k++)
+            {
+                var post = new SceneObject("Post", strip);
+                post.Node.LocalPosition = new Vector3(k * 0.4f - 30f, 1f, 30f);
+                post.Add<MeshRenderer>(r => r.SharedMaterial = material);
+            }
+            switcher = s.Add("Switcher").Add<Switcher>(w => w.Strip = strip);
+        });
+        using var host = new DesktopHost(catalog, new DesktopOptions { Width = 320, Height = 240, VSync = false, Audio = false }).Focused();
+        host.Open();
+        host.World.LoadNow(0);
+        host.World.Clock.TargetFrameRate = 0;
+        try
+        {
+            // Settled, and not yet switched: the first time it goes off is counted.
+            for (int i = 0; i < RaylibRenderer.StillFramesBeforeBatching + 5; i++) host.Frame();
+            Assert.Equal(0, switcher.Switches);
+            Assert.True(host.Renderer.BatchedObjects >= 150, "the strip never settled into batches");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            while (switcher.Switches < 4) host.Frame();
+            for (int i = 0; i < RaylibRenderer.StillFramesBeforeBatching + 5; i++) host.Frame();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(host.Renderer.BatchedObjects >= 150, "the strip did not settle back after coming on again");
         }
         finally { host.Close(); }
     }

@@ -35,7 +35,8 @@ public sealed class DesktopHost : IDisposable
 
     private readonly Stopwatch _clock = new();
     private readonly DesktopFrameRateOverlay _overlay = new();
-    private readonly List<Camera> _shaken = new();
+    // Room for a few cameras up front: the first crash's shake would otherwise grow the list mid-race.
+    private readonly List<Camera> _shaken = new(4);
     private RaylibPainter? _painter;
     private X11ButtonPresses? _clicks;
     private OpeningAudioBackend? _audioOpening;

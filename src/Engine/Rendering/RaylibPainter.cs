@@ -107,9 +107,17 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
         DrawUtf8(_texts.Get(text), position, size, color);
     }
 
-    public Vector2 MeasureText(string text, float size)
+    public Vector2 MeasureText(string text, float size) => MeasureText(text.AsSpan(), size);
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, EngineColor color)
     {
-        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        if (text.IsEmpty) return;
+        DrawUtf8(_texts.Get(text), position, size, color);
+    }
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty) return new Vector2(0, size);
         var bytes = _texts.Get(text);
         fixed (byte* p = bytes) return Raylib.MeasureTextEx(FontFor(size), (sbyte*)p, size, Spacing(size));
     }
@@ -151,6 +159,31 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
     public void EndFrame()
     {
         if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
+        if (!_warm) WarmUp();
+    }
+
+    private bool _warm;
+
+    /// <summary>
+    /// Every kind of drawing once, invisible, after the first frame: the first call into each native
+    /// function sets up its marshalling, which otherwise lands mid-race (the first nitro bar clipped
+    /// to its fill, the first focus ring) as a few stray bytes.
+    /// </summary>
+    private void WarmUp()
+    {
+        _warm = true;
+        var clear = new EngineColor(0f, 0f, 0f, 0f);
+        BeginClip(Vector2.Zero, Vector2.One);
+        BeginClip(Vector2.Zero, Vector2.One);
+        FillRect(Vector2.Zero, Vector2.One, clear);
+        FillRoundedRect(Vector2.Zero, Vector2.One, 0.5f, clear);
+        OutlineRoundedRect(Vector2.Zero, Vector2.One, 0.5f, 1f, clear);
+        FillCircleSector(Vector2.One, 1f, 0f, 90f, clear);
+        DrawText("0", Vector2.Zero, 10f, clear);
+        DrawText("0".AsSpan(), Vector2.Zero, 40f, clear);
+        MeasureText("0", 10f);
+        EndClip();
+        EndClip();
     }
 
     public void Dispose()

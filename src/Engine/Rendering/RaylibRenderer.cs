@@ -294,7 +294,7 @@ public sealed class RaylibRenderer : IDisposable
             if (b.Buffer.VertexCount == 0) continue;
             if (Culling && !_view.MayContain((b.Min + b.Max) * 0.5f, (b.Max - b.Min) * 0.5f)) continue;
             b.Buffer.Draw();
-            drawn += b.Members.Count;
+            drawn += b.Count;
             LastDrawnVertices += b.Buffer.VertexCount;
             LastUploadedVertices += b.Buffer.LastUploaded;
         }

@@ -27,6 +27,8 @@ internal sealed class RaylibStaticScenery : IDisposable
         public Look Look;
         public int Still;
         public Batch? Batch;
+        /// <summary>The batch's members before and after this one, in the order they joined.</summary>
+        public Tracked? Previous, Next;
         public long Seen;
         /// <summary>The still group the renderer was found under when first seen, if any.</summary>
         public StillGroup? Group;
@@ -46,12 +48,39 @@ internal sealed class RaylibStaticScenery : IDisposable
     internal sealed class Batch
     {
         public (int Group, long Patch) Key;
-        public readonly List<Tracked> Members = new(64);
-        public readonly RaylibSceneBuffer Buffer = new(1024, 8);
+
+        // The members are chained through their own records rather than held in a list: a patch of
+        // dense scenery can take any number of them without the batch growing an array mid-race,
+        // and one leaving is unlinked in place.
+        public Tracked? First, Last;
+        public int Count;
+
+        // Room for a texture change per few members: a reused patch with other scenery keeps its runs.
+        public readonly RaylibSceneBuffer Buffer = new(1024, 32);
         public Vector3 Min, Max;
         public bool Dirty;
 
         public Batch((int, long) key) => Key = key;
+
+        public void Append(Tracked t)
+        {
+            t.Previous = Last;
+            t.Next = null;
+            if (Last != null) Last.Next = t;
+            else First = t;
+            Last = t;
+            Count++;
+        }
+
+        public void Unlink(Tracked t)
+        {
+            if (t.Previous != null) t.Previous.Next = t.Next;
+            else First = t.Next;
+            if (t.Next != null) t.Next.Previous = t.Previous;
+            else Last = t.Previous;
+            t.Previous = t.Next = null;
+            Count--;
+        }
     }
 
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(1024);
@@ -74,6 +103,8 @@ internal sealed class RaylibStaticScenery : IDisposable
     public void Reserve(int renderers)
     {
         _tracked.EnsureCapacity(renderers);
+        // A stretch of track switched off as it leapfrogs ahead takes a hundred renderers away at once.
+        if (_gone.Capacity < renderers) _gone.Capacity = renderers;
         for (int have = _tracked.Count + _spare.Count; have < renderers; have++) _spare.Push(new Tracked());
     }
 
@@ -144,15 +175,14 @@ internal sealed class RaylibStaticScenery : IDisposable
         for (int i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
-            BatchedCount += b.Members.Count;
+            BatchedCount += b.Count;
             if (!b.Dirty) continue;
             b.Dirty = false;
             b.Buffer.Reset();
             b.Min = new Vector3(float.MaxValue);
             b.Max = new Vector3(float.MinValue);
-            for (int k = 0; k < b.Members.Count; k++)
+            for (var m = b.First; m != null; m = m.Next)
             {
-                var m = b.Members[k];
                 renderer.EmitInto(b.Buffer, m.Renderer, in m.World, transparent: false);
                 RaylibRenderer.Bounds(m.Renderer.Shape, in m.World, out var c, out var h);
                 b.Min = Vector3.Min(b.Min, c - h);
@@ -189,7 +219,7 @@ internal sealed class RaylibStaticScenery : IDisposable
             }
             _byKey.Add(key, b);
         }
-        b.Members.Add(t);
+        b.Append(t);
         b.Dirty = true;
         t.Batch = b;
     }
@@ -198,7 +228,7 @@ internal sealed class RaylibStaticScenery : IDisposable
     {
         // A still group's batch waits for its own members to settle back after a move.
         for (int i = 0; i < _batches.Count; i++)
-            if (_batches[i].Members.Count == 0 && !_batches[i].Dirty && _batches[i].Key.Group == 0) return _batches[i];
+            if (_batches[i].Count == 0 && !_batches[i].Dirty && _batches[i].Key.Group == 0) return _batches[i];
         return null;
     }
 
@@ -216,7 +246,7 @@ internal sealed class RaylibStaticScenery : IDisposable
     {
         var b = t.Batch;
         if (b == null) return;
-        b.Members.Remove(t);
+        b.Unlink(t);
         b.Dirty = true;
         t.Batch = null;
     }

@@ -17,7 +17,7 @@ internal sealed class Utf8Scratch
     /// The text's bytes, zero-terminated (the terminator is not counted in the span). The span is
     /// good until the next call: take it straight to raylib.
     /// </summary>
-    public ReadOnlySpan<byte> Get(string text)
+    public ReadOnlySpan<byte> Get(ReadOnlySpan<char> text)
     {
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (_bytes.Length < max) _bytes = new byte[Math.Max(max, _bytes.Length * 2)];

@@ -26,6 +26,16 @@ public interface IPainter2D
 
     Vector2 MeasureText(string text, float size);
 
+    /// <summary>
+    /// Draws part of a text (a laid-out line). A painter that can take characters straight should
+    /// override this: the fallback copies the part into a string.
+    /// </summary>
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) =>
+        DrawText(new string(text), position, size, color);
+
+    /// <summary>Measures part of a text; as with drawing, the fallback copies the part.</summary>
+    Vector2 MeasureText(ReadOnlySpan<char> text, float size) => MeasureText(new string(text), size);
+
     /// <summary>Draws a named sprite (procedural sprites are made at start-up) stretched over the rectangle.</summary>
     void DrawSprite(string sprite, Vector2 position, Vector2 size, Color tint);
 

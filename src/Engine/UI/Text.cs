@@ -12,7 +12,9 @@ namespace LaneRush.Engine.UI;
 public sealed class Text : Behaviour, IFadeable
 {
     private string _value = "";
-    private readonly List<string> _lines = new();
+    // Room for a few lines from the start: a label first laid out mid-race (a result card coming
+    // up, a hint filled in late) then finds its list ready instead of growing one.
+    private readonly List<TextLine> _lines = new(8);
     private string? _laidValue;
     private float _laidSize = -1f, _laidWidth = -1f;
     private bool _laidWrap;
@@ -31,8 +33,11 @@ public sealed class Text : Behaviour, IFadeable
     /// <summary>Distance between baselines as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.15f;
 
-    /// <summary>The lines to draw at a pixel size in a pixel width; cached until something changes.</summary>
-    internal List<string> Lines(IPainter2D painter, float pixelSize, float width)
+    /// <summary>
+    /// The lines to draw at a pixel size in a pixel width, as places in <see cref="Value"/>; cached
+    /// until something changes.
+    /// </summary>
+    internal List<TextLine> Lines(IPainter2D painter, float pixelSize, float width)
     {
         bool wrap = Wrap;
         if (ReferenceEquals(_laidValue, _value) && _laidWrap == wrap && _laidSize == pixelSize && (!wrap || _laidWidth == width))
@@ -42,46 +47,44 @@ public sealed class Text : Behaviour, IFadeable
         _laidSize = pixelSize;
         _laidWidth = width;
         _lines.Clear();
-        if (_value.IndexOf('\n') < 0 && !wrap)
-        {
-            _lines.Add(_value);
-            return _lines;
-        }
         int start = 0;
         while (true)
         {
             int end = _value.IndexOf('\n', start);
-            string paragraph = end < 0 ? (start == 0 ? _value : _value.Substring(start)) : _value.Substring(start, end - start);
-            if (wrap) WrapInto(painter, paragraph, pixelSize, width);
-            else _lines.Add(paragraph);
+            int stop = end < 0 ? _value.Length : end;
+            if (wrap) WrapInto(painter, start, stop, pixelSize, width);
+            else _lines.Add(new TextLine(start, stop - start));
             if (end < 0) break;
             start = end + 1;
         }
         return _lines;
     }
 
-    private void WrapInto(IPainter2D painter, string paragraph, float size, float width)
+    /// <summary>Breaks the paragraph [from, to) of the text between words to fit the width.</summary>
+    private void WrapInto(IPainter2D painter, int from, int to, float size, float width)
     {
-        int lineStart = 0;
-        while (lineStart < paragraph.Length && paragraph[lineStart] == ' ') lineStart++;
-        if (lineStart >= paragraph.Length) { _lines.Add(""); return; }
-        while (lineStart < paragraph.Length)
+        var text = _value.AsSpan();
+        int lineStart = from;
+        while (lineStart < to && text[lineStart] == ' ') lineStart++;
+        if (lineStart >= to) { _lines.Add(new TextLine(from, 0)); return; }
+        while (lineStart < to)
         {
             int lastFit = -1;
             int scan = lineStart;
             while (true)
             {
-                int space = paragraph.IndexOf(' ', scan);
-                int wordEnd = space < 0 ? paragraph.Length : space;
-                if (lastFit >= 0 && painter.MeasureText(paragraph.Substring(lineStart, wordEnd - lineStart), size).X > width) break;
+                int space = text[scan..to].IndexOf(' ');
+                if (space >= 0) space += scan;
+                int wordEnd = space < 0 ? to : space;
+                if (lastFit >= 0 && painter.MeasureText(text[lineStart..wordEnd], size).X > width) break;
                 lastFit = wordEnd;
                 if (space < 0) break;
                 scan = space + 1;
             }
             // A single word wider than the line stays whole rather than being cut mid-word.
-            _lines.Add(paragraph.Substring(lineStart, lastFit - lineStart));
+            _lines.Add(new TextLine(lineStart, lastFit - lineStart));
             lineStart = lastFit;
-            while (lineStart < paragraph.Length && paragraph[lineStart] == ' ') lineStart++;
+            while (lineStart < to && text[lineStart] == ' ') lineStart++;
         }
     }
 }

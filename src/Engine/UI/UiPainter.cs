@@ -200,7 +200,7 @@ public static class UiPainter
         if (t.ShrinkToFit)
         {
             float widest = 0f;
-            for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, painter.MeasureText(lines[i], size).X);
+            for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, Measure(painter, t.Value, lines[i], size));
             float tall = size * (1f + spacing * (lines.Count - 1));
             float k = 1f;
             if (widest > r.Width && widest > 0f) k = r.Width / widest;
@@ -223,15 +223,25 @@ public static class UiPainter
         {
             var line = lines[i];
             if (line.Length == 0) continue;
-            float w = painter.MeasureText(line, size).X;
+            float w = Measure(painter, t.Value, line, size);
             float x = t.Horizontal switch
             {
                 HorizontalAlign.Left => r.X,
                 HorizontalAlign.Right => r.Right - w,
                 _ => r.X + (r.Width - w) * 0.5f,
             };
-            if (t.Shadow) painter.DrawText(line, new Vector2(x + drop, y + drop), size, shadow);
-            painter.DrawText(line, new Vector2(x, y), size, color);
+            if (t.Shadow) Draw(painter, t.Value, line, new Vector2(x + drop, y + drop), size, shadow);
+            Draw(painter, t.Value, line, new Vector2(x, y), size, color);
         }
+    }
+
+    // A one-line text goes on as its own string; a line of a longer one as its place in the text.
+    private static float Measure(IPainter2D painter, string text, TextLine line, float size) =>
+        line.IsWhole(text) ? painter.MeasureText(text, size).X : painter.MeasureText(line.Of(text), size).X;
+
+    private static void Draw(IPainter2D painter, string text, TextLine line, Vector2 at, float size, Color color)
+    {
+        if (line.IsWhole(text)) painter.DrawText(text, at, size, color);
+        else painter.DrawText(line.Of(text), at, size, color);
     }
 }

@@ -72,4 +72,66 @@ public class AllocationTests
         Assert.True(h.Painter.Calls.Count > 20);
         Assert.Contains(h.Painter.Calls, c => c.Op == RecordingPainter.Op.Sector);
     }
+
+    [Fact]
+    public void Texts_of_several_lines_that_change_every_frame_lay_out_and_draw_without_allocating()
+    {
+        // A two-line clock and a wrapped hint, each swapped every frame between two values made up front:
+        // the layout is redone every frame, as it is for a clock that ticks.
+        string[] clocks = { "LAP 2/3\n0:12.40", "LAP 3/3\n0:12.41" };
+        string[] hints = { "Tap left or right to change lanes", "Hold the nitro button to go faster" };
+        Text clock = null!, hint = null!;
+        using var h = new UiHarness(s =>
+        {
+            var hud = UiBuild.Canvas(s, "Hud", 0);
+            clock = UiBuild.Label(hud, "Clock", clocks[0], 30, UiBuild.Place(20, 20, 300, 100));
+            clock.Shadow = true;
+            hint = UiBuild.Label(hud, "Hint", hints[0], 30, UiBuild.Place(20, 200, 250, 200));
+            hint.Wrap = true;
+            UiBuild.Label(hud, "Fit", "FINAL\nLAP", 60, UiBuild.Place(20, 500, 100, 80), shrinkToFit: true);
+        });
+        void Frame(int i)
+        {
+            clock.Value = clocks[i & 1];
+            hint.Value = hints[i & 1];
+            h.Draw();
+        }
+
+        for (int i = 0; i < 4; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // The lines are still the right ones, each at its own height.
+        Frame(1);
+        var texts = h.Painter.Of(RecordingPainter.Op.Text).Select(c => c.Text).Distinct().ToList();
+        foreach (var line in new[] { "LAP 3/3", "0:12.41", "Hold the nitro", "button to go", "faster", "FINAL", "LAP" })
+            Assert.Contains(line, texts);
+        Assert.True(h.Painter.TextCall("0:12.41").Position.Y > h.Painter.TextCall("LAP 3/3").Position.Y);
+        Assert.True(h.Painter.TextCall("faster").Position.Y > h.Painter.TextCall("button to go").Position.Y);
+    }
+
+    [Fact]
+    public void A_label_laid_out_for_the_first_time_mid_run_allocates_nothing()
+    {
+        // Labels built blank and filled in later, as a result card's are: their first layout comes
+        // long after the scene was built.
+        const string title = "YOU WIN", lines = "Time 0:41.20\nBest 0:39.85\nCoins +120";
+        Text a = null!, b = null!;
+        using var h = new UiHarness(s =>
+        {
+            var card = UiBuild.Canvas(s, "Card", 0);
+            a = UiBuild.Label(card, "Title", "", 40, UiBuild.Place(100, 100, 400, 60));
+            b = UiBuild.Label(card, "Lines", "", 24, UiBuild.Place(100, 200, 400, 200));
+        });
+        for (int i = 0; i < 4; i++) h.Draw();
+        // The recording painter makes each new line into a string once; let it meet these beforehand.
+        foreach (var line in lines.Split('\n')) h.Painter.DrawText(line.AsSpan(), Vector2.Zero, 24f, Color.White);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        a.Value = title;
+        b.Value = lines;
+        h.Draw();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(h.Painter.Of(RecordingPainter.Op.Text), c => c.Text == "Best 0:39.85");
+    }
 }

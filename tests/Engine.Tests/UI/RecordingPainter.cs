@@ -31,6 +31,24 @@ internal sealed class RecordingPainter : IPainter2D
 
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
 
+    // A line of a longer text is written down as a string too; each distinct line is made once and
+    // then found again by its characters, so a steady screen still allocates nothing here.
+    private readonly HashSet<string> _lines = new();
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) =>
+        DrawText(LineString(text), position, size, color);
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
+
+    private string LineString(ReadOnlySpan<char> text)
+    {
+        var lookup = _lines.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(text, out var known)) return known;
+        var made = new string(text);
+        _lines.Add(made);
+        return made;
+    }
+
     public void DrawSprite(string sprite, Vector2 position, Vector2 size, Color tint) =>
         Calls.Add(new(Op.Sprite, position, size, tint, 0f, 0f, sprite));
 

@@ -19,6 +19,11 @@ public class SteadyFrontEndTests
     [InlineData(GameScenes.MainMenu, "OptionsBtn/ControlsBtn")]
     [InlineData(GameScenes.Rugby, "")]
     [InlineData(GameScenes.Escape, "")]
+    [InlineData(GameScenes.ModeSelect, "")]
+    [InlineData(GameScenes.LevelSelect, "")]
+    [InlineData(GameScenes.VehicleShowroom, "")]
+    [InlineData(GameScenes.CarShooting, "")]
+    [InlineData(GameScenes.BallRolling, "")]
     public void A_resting_screen_allocates_nothing_per_frame(int scene, string click)
     {
         using var s = FrontEndStage.Open(scene);
