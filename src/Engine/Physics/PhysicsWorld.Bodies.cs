@@ -15,7 +15,8 @@ public sealed partial class PhysicsWorld
     private bool _structureDirty;
     // Simulation bodies kept, shapeless, for bodies and static colliders switched off (see Park).
     private int _parked;
-    private readonly List<SceneObject> _reparented = new();
+    // Room for a crash's worth of objects hung elsewhere (a rider thrown off, limbs let go) in one step.
+    private readonly List<SceneObject> _reparented = new(32);
 
     internal void AddBody(RigidBody rb)
     {
