@@ -5,6 +5,7 @@ using LaneRush.Engine.Storage;
 using LaneRush.Engine.Timing;
 using LaneRush.Game;
 using LaneRush.Game.Content;
+using LaneRush.Game.Tests.Racing;
 
 namespace LaneRush.Bench.Frame;
 
@@ -20,8 +21,6 @@ internal static class AllocBench
     private const float CountFrom = 1f;       // seconds of level time; the load and first frame are one-off work
     private const float LongestRace = 150f;   // game seconds before giving up on the finish
 
-    private static readonly string[] Kinds = { "result pop-up", "crash", "reset", "pickup", "placing", "lane step", "nitro", "plain frame" };
-
     public static int Run(string[] args)
     {
         var race = args.Length > 1 ? RaceChoice.Parse(args[1]) : new RaceChoice("bike", 2);
@@ -35,19 +34,17 @@ internal static class AllocBench
 
     private sealed class Tally
     {
-        public readonly long[] Bytes = new long[Kinds.Length];
-        public readonly int[] Count = new int[Kinds.Length];
-        public long Total;
+        public RaceEvents Events = null!;
         public int Frames;
         public float GameSeconds;
-        public Pilot Pilot = null!;
+        public RacePilot Pilot = null!;
     }
 
     private static Tally Headless(RaceChoice race)
     {
         using var host = new HeadlessHost(GameScenes.Catalog(), rethrowFaults: false);
         race.Apply(host.World.Prefs.Store);
-        var pilot = new Pilot(host.World);
+        var pilot = new RacePilot(host.World);
         host.BeforeWorldFrame = pilot.Apply;
         host.Load(GameScenes.RaceLevel);
         return Measure(host.Frame, pilot, host.World);
@@ -58,7 +55,7 @@ internal static class AllocBench
         using var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false });
         host.Open();
         race.Apply(host.World.Prefs.Store);
-        var pilot = new Pilot(host.World);
+        var pilot = new RacePilot(host.World);
         host.BeforeWorldFrame = pilot.Apply;
         host.World.LoadNow(GameScenes.RaceLevel);
         // Real time, as played, at 60 frames a second.
@@ -68,65 +65,27 @@ internal static class AllocBench
         return tally;
     }
 
-    private static Tally Measure(Action frame, Pilot pilot, World world)
+    private static Tally Measure(Action frame, RacePilot pilot, World world)
     {
-        var t = new Tally { Pilot = pilot };
-        var pickups = new List<SceneObject>();
-        bool wasCrashed = false, popUp = false;
-        string? placing = null;
-        float popUpAt = float.MaxValue;
-        while (world.Clock.TimeSinceLevelLoad < LongestRace && world.Clock.TimeSinceLevelLoad < popUpAt + 3f)
+        var events = new RaceEvents(world, pilot, CountFrom);
+        var t = new Tally { Pilot = pilot, Events = events };
+        while (world.Clock.TimeSinceLevelLoad < LongestRace && world.Clock.TimeSinceLevelLoad < events.PopUpAt + 3f)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var c = gameControler.Instance;
-            if (c == null) continue;
-            if (pickups.Count == 0) FindPickups(world, pickups);
-            int kind = Kinds.Length - 1;
-            bool crashed = c.PlayerBike is { crash: true };
-            bool shown = c.popUps.Length > 0 && Array.Exists(c.popUps, p => p.ActiveSelf);
-            string? place = c.positionText?.Value;
-            int activePickups = pickups.Count(p => p.ActiveSelf);
-            if (shown && !popUp) { kind = 0; popUpAt = world.Clock.TimeSinceLevelLoad; }
-            else if (crashed && !wasCrashed) kind = 1;
-            else if (pilot.PressedReset) kind = 2;
-            else if (activePickups < _lastPickups) kind = 3;
-            else if (placing != null && place != placing) kind = 4;
-            else if (pilot.TappedLane) kind = 5;
-            else if (pilot.StartedNitro) kind = 6;
-            _lastPickups = activePickups;
-            wasCrashed = crashed;
-            popUp |= shown;
-            placing = place;
-            if (world.Clock.TimeSinceLevelLoad < CountFrom) continue;
-            t.Bytes[kind] += bytes;
-            t.Count[kind]++;
-            t.Total += bytes;
-            t.Frames++;
+            if (events.Add(bytes) >= 0 && world.Clock.TimeSinceLevelLoad >= CountFrom) t.Frames++;
         }
         t.GameSeconds = world.Clock.TimeSinceLevelLoad;
         return t;
     }
 
-    private static int _lastPickups = int.MaxValue;
-
-    private static void FindPickups(World world, List<SceneObject> into)
-    {
-        var nos = new List<AddNosValue>();
-        world.FindAll(nos);
-        foreach (var n in nos) into.Add(n.Owner);
-        var bike = new List<addbikeNos>();
-        world.FindAll(bike);
-        foreach (var n in bike) into.Add(n.Owner);
-        _lastPickups = int.MaxValue;
-    }
-
     private static void Report(string hostName, Tally t)
     {
-        Console.WriteLine($"{hostName}: {t.Total} B over {t.Frames} frames ({t.GameSeconds:F1} s of level time); pilot {t.Pilot.LaneTaps} lane taps, {t.Pilot.NitroBursts} nitro, {t.Pilot.Resets} resets");
+        var e = t.Events;
+        Console.WriteLine($"{hostName}: {e.Total} B over {t.Frames} frames ({t.GameSeconds:F1} s of level time); pilot {t.Pilot.LaneTaps} lane taps, {t.Pilot.NitroBursts} nitro, {t.Pilot.Resets} resets");
         Console.WriteLine($"  {"event",-14} {"frames",7} {"bytes",9} {"B/event",9}");
-        for (int k = 0; k < Kinds.Length; k++)
-            Console.WriteLine($"  {Kinds[k],-14} {t.Count[k],7} {t.Bytes[k],9} {(t.Count[k] > 0 ? t.Bytes[k] / t.Count[k] : 0),9}");
+        for (int k = 0; k < RaceEvents.Kinds.Length; k++)
+            Console.WriteLine($"  {RaceEvents.Kinds[k],-14} {e.Frames[k],7} {e.Bytes[k],9} {(e.Frames[k] > 0 ? e.Bytes[k] / e.Frames[k] : 0),9}");
     }
 }

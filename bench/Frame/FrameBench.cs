@@ -4,6 +4,7 @@ using LaneRush.Engine.Hosting;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Timing;
 using LaneRush.Game.Content;
+using LaneRush.Game.Tests.Racing;
 
 namespace LaneRush.Bench.Frame;
 
@@ -59,7 +60,7 @@ public static class FrameBench
         }
 
         using var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false });
-        var pilot = new Race.Pilot(host.World);
+        var pilot = new RacePilot(host.World);
         host.Open();
         chosen.Value.Apply(host.World.Prefs.Store);
         host.BeforeWorldFrame = pilot.Apply;

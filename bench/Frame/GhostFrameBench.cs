@@ -3,6 +3,7 @@ using System.Numerics;
 using LaneRush.Engine.Hosting;
 using LaneRush.Game;
 using LaneRush.Game.Content;
+using LaneRush.Game.Tests.Racing;
 
 namespace LaneRush.Bench.Frame;
 
@@ -20,7 +21,7 @@ public static class GhostFrameBench
     {
         var chosen = args.Length > 0 ? Race.RaceChoice.Parse(args[0]) : Race.RaceChoice.Parse("bike:44");
         using var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false });
-        var pilot = new Race.Pilot(host.World);
+        var pilot = new RacePilot(host.World);
         host.Open();
         chosen.Apply(host.World.Prefs.Store);
         host.BeforeWorldFrame = pilot.Apply;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using LaneRush.Engine.Hosting;
 using LaneRush.Game;
 using LaneRush.Game.Content;
+using LaneRush.Game.Tests.Racing;
 
 namespace LaneRush.Bench.Frame;
 
@@ -31,7 +32,7 @@ internal static class LevelFrameBench
 
         using var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false });
         host.Open();
-        var pilot = new Race.Pilot(host.World);
+        var pilot = new RacePilot(host.World);
         int sweep = 0;
         var roller = new Ball.BallRoller(host.World);
         var levels = new (string Name, int Scene, Race.RaceChoice Choice, Action Drive, List<double> Times, List<int> Vertices)[]

@@ -5,6 +5,7 @@ using LaneRush.Engine.Hosting;
 using LaneRush.Engine.Timing;
 using LaneRush.Game;
 using LaneRush.Game.Content;
+using LaneRush.Game.Tests.Racing;
 
 namespace LaneRush.Bench.Physics;
 
@@ -38,7 +39,7 @@ internal static class RacePhysicsBench
     {
         using var host = new HeadlessHost(GameScenes.Catalog(), rethrowFaults: false);
         race.Apply(host.World.Prefs.Store);
-        var pilot = new Pilot(host.World);
+        var pilot = new RacePilot(host.World);
         host.BeforeWorldFrame = pilot.Apply;
         host.Load(GameScenes.RaceLevel);
         while (host.World.Clock.TimeSinceLevelLoad < gameControler.IntroLength + 2f) host.Frame();

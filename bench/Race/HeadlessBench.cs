@@ -3,6 +3,7 @@ using LaneRush.Engine.Hosting;
 using LaneRush.Engine.Timing;
 using LaneRush.Game;
 using LaneRush.Game.Content;
+using LaneRush.Game.Tests.Racing;
 
 namespace LaneRush.Bench.Race;
 
@@ -56,7 +57,7 @@ internal static class HeadlessBench
     {
         using var host = new HeadlessHost(GameScenes.Catalog(), rethrowFaults: false);
         race.Apply(host.World.Prefs.Store);
-        var pilot = new Pilot(host.World);
+        var pilot = new RacePilot(host.World);
         var clock = host.World.Clock;
         host.BeforeWorldFrame = pilot.Apply;
         var sw = Stopwatch.StartNew();

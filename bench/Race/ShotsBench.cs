@@ -3,6 +3,7 @@ using LaneRush.Engine.Hosting;
 using LaneRush.Engine.Randomness;
 using LaneRush.Engine.Storage;
 using LaneRush.Game.Content;
+using LaneRush.Game.Tests.Racing;
 using Raylib_cs;
 
 namespace LaneRush.Bench.Race;
@@ -36,7 +37,7 @@ internal static class ShotsBench
             host.World.Rng.Reseed(7);
             host.Open();
             race.Apply(host.World.Prefs.Store);
-            var pilot = new Pilot(host.World);
+            var pilot = new RacePilot(host.World);
             host.World.LoadNow(scene);
             for (int i = 1; i <= frames; i++)
             {

@@ -90,10 +90,21 @@ public abstract class Collider : Behaviour
     internal Vector3 LastPrimitiveSize;
     internal ColliderShape? LastPlaced;
 
-    /// <summary>The primitive of these dimensions: the last one built when it fits and is free, else a new one.</summary>
+    /// <summary>
+    /// The primitive of these dimensions: the last one built when it is free (resized when its node's
+    /// scale came out a hair different, as a crashed bike's wheels do), else a new one.
+    /// </summary>
     internal T Reuse<T>(Vector3 size, Func<Collider, Vector3, T> build) where T : RigidBodyShape
     {
-        if (LastPrimitive is T last && last.RigidBody == null && LastPrimitiveSize == size) return last;
+        if (LastPrimitive is T last && last.RigidBody == null)
+        {
+            if (LastPrimitiveSize != size && last is IColliderShape resizable)
+            {
+                resizable.Resize(size);
+                LastPrimitiveSize = size;
+            }
+            if (LastPrimitiveSize == size) return last;
+        }
         var made = build(this, size);
         LastPrimitive = made;
         LastPrimitiveSize = size;
@@ -109,6 +120,12 @@ public abstract class Collider : Behaviour
     protected void SizeChanged() => ShapeChanged();
 
     protected internal override void OnEnable() => Owner.World?.Physics.AddCollider(this);
+
+    /// <summary>
+    /// Shapes are built as the collider comes into the scene, switched on or not: one switched off
+    /// until something happens (a crashed bike's wheel balls) must not build them in that frame.
+    /// </summary>
+    protected internal override void OnCreate() => PhysicsWorld.Prepare(this);
 
     protected internal override void OnDisable() => Owner.World?.Physics.RemoveCollider(this);
 

@@ -15,7 +15,8 @@ public sealed partial class PhysicsWorld
     private bool _structureDirty;
     // Simulation bodies kept, shapeless, for bodies and static colliders switched off (see Park).
     private int _parked;
-    private readonly List<SceneObject> _reparented = new();
+    // Room for a crash's worth of objects hung elsewhere (a rider thrown off, limbs let go) in one step.
+    private readonly List<SceneObject> _reparented = new(32);
 
     internal void AddBody(RigidBody rb)
     {
@@ -161,7 +162,11 @@ public sealed partial class PhysicsWorld
         for (int i = _wheels.Count - 1; i >= 0; i--)
             if (_wheels[i].Owner.IsDestroyed) RemoveWheel(_wheels[i]);
         _tracker.ForgetDead();
-        _jitter?.Trim();
+        if (_jitter == null) return;
+        // Trimming hands back what the old scene grew, and with it the room given at the start:
+        // give the next scene that room again, or its first crash pays for it.
+        _jitter.Trim();
+        SimulationPools.Fill(_jitter);
     }
 
     /// <summary>Settles pending pairings of colliders and wheels with bodies.</summary>
@@ -263,15 +268,35 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Builds a collider's primitive, and under a body its placement too, ahead of its first switching
+    /// on; Attach takes them (resized and moved as the collider is by then).
+    /// </summary>
+    internal static void Prepare(Collider c)
+    {
+        var primitive = c.CreatePrimitive(c.Node.LossyScale);
+        if (c.LastPlaced != null || !HasBodyBehaviour(c.Owner)) return;
+        c.LastPlaced = new ColliderShape(c, primitive, JVector.Zero, JMatrix.Identity);
+    }
+
+    private static bool HasBodyBehaviour(SceneObject o)
+    {
+        for (var n = o.Node; n != null; n = n.Parent)
+            if (n.Owner.Get<RigidBody>() != null) return true;
+        return false;
+    }
+
     /// <summary>The primitive itself when it sits at the body's origin unturned, else the primitive moved there.</summary>
     private static RigidBodyShape Place(Collider c, RigidBodyShape primitive, Vector3 offset, Quaternion turn)
     {
         bool unturned = MathF.Abs(turn.W) > 0.999999f;
         if (offset.LengthSquared() < 1e-12f && unturned) return primitive;
         var matrix = JitterMath.ToJMatrix(turn);
-        // The placement built last time, when it wraps this primitive the same way and no body holds it.
-        if (c.LastPlaced is { RigidBody: null } last && ReferenceEquals(last.OriginalShape, primitive) && last.Transformation.Equals(matrix))
+        // The placement built last time, when it wraps this primitive and no body holds it, turned and
+        // moved to where the collider sits now (a crashed bike's wheels come back at another turn).
+        if (c.LastPlaced is { RigidBody: null } last && ReferenceEquals(last.OriginalShape, primitive))
         {
+            if (!last.Transformation.Equals(matrix)) last.Transformation = matrix;
             last.Translation = offset.ToJ();
             return last;
         }

@@ -33,6 +33,16 @@ internal static class SimulationPools
     private static readonly FieldInfo? BodyConnections = typeof(JBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
     private static readonly FieldInfo? BodyShapes = typeof(JBody).GetField("InternalShapes", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
     private const int ShapesPerBody = 8;
+    // Continuous collision: one query per fast shape in play, each with its list of hits, made as the
+    // count of fast shapes first reaches a new high (a wreck thrown off, a second racer at speed).
+    private const int SpareCcdQueries = 16;
+    private const int HitsPerCcdQuery = 16;
+    // The broad phase's list of proxies that moved out of their boxes (doubles when a crash throws
+    // parts about) and its free node stack (grows as bodies leave).
+    private const int TreeRoom = 256;
+
+    private static readonly FieldInfo? CcdQueries = typeof(JWorld).GetField("ccdQueries", Private);
+    private static readonly FieldInfo? CcdHits = CcdQueries?.FieldType.GetGenericArguments()[0].GetField("Hits", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
 
     public static void Fill(JWorld world)
     {
@@ -55,6 +65,10 @@ internal static class SimulationPools
                     Room(f.FieldType.GetProperty("Value")?.GetValue(f.GetValue(world)), ListRoom);
             Stock(PairPool?.GetValue(world), SparePairs, null);
             Stock(IslandPool?.GetValue(world), SpareIslands, IslandBodies);
+            StockCcdQueries(world);
+            foreach (var f in typeof(Jitter2.Collision.DynamicTree).GetFields(Private))
+                if (f.FieldType.IsGenericType && typeof(IEnumerable).IsAssignableFrom(f.FieldType))
+                    Room(f.GetValue(world.DynamicTree), TreeRoom);
         }
         catch (Exception e) when (IsShapedOtherwise(e))
         {
@@ -82,20 +96,39 @@ internal static class SimulationPools
 
     private static void Room(object? collection, int size)
     {
-        var ensure = collection?.GetType().GetMethod("EnsureCapacity", new[] { typeof(int) });
+        var ensure = collection?.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(int) });
         ensure?.Invoke(collection, new object[] { size });
     }
 
-    /// <summary>Pushes ready-made items onto one of the library's pools (a Stack of its own type).</summary>
+    /// <summary>
+    /// The step takes its queries from the front of this list, one per fast shape, and adds one only
+    /// when the list runs out: ready-made ones at the end are taken in their turn.
+    /// </summary>
+    private static void StockCcdQueries(JWorld world)
+    {
+        if (CcdQueries?.GetValue(world) is not IList queries || CcdHits == null) return;
+        var item = CcdQueries.FieldType.GetGenericArguments()[0];
+        while (queries.Count < SpareCcdQueries)
+        {
+            var made = Activator.CreateInstance(item, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new object[] { world }, null);
+            Room(CcdHits.GetValue(made), HitsPerCcdQuery);
+            queries.Add(made);
+        }
+    }
+
+    /// <summary>Tops one of the library's pools (a Stack of its own type) up to count ready-made items.</summary>
     private static void Stock(object? pool, int count, FieldInfo? roomIn)
     {
         if (pool == null) return;
         var type = pool.GetType();
         var push = type.GetMethod("Push");
-        if (!type.IsGenericType || push == null) return;
+        if (!type.IsGenericType || push == null || pool is not ICollection held) return;
         var item = type.GetGenericArguments()[0];
+        // Those already in the pool may have had their lists trimmed with the last scene.
+        if (roomIn != null)
+            foreach (var have in held) Room(roomIn.GetValue(have), BodiesPerIsland);
         Room(pool, count);
-        for (int i = 0; i < count; i++)
+        for (int i = held.Count; i < count; i++)
         {
             var made = Activator.CreateInstance(item, nonPublic: true);
             if (roomIn != null) Room(roomIn.GetValue(made), BodiesPerIsland);

@@ -116,11 +116,23 @@ public readonly record struct TweenRequest
         };
     }
 
+    // Names looked up in tables made once: the runtime's own parse by name keeps what it learns of an
+    // enum in a cache a collection may drop, and then a lane step after a collection allocated.
+    private static readonly Dictionary<string, TweenEase> EaseNames = NamesOf<TweenEase>();
+    private static readonly Dictionary<string, TweenLoop> LoopNames = NamesOf<TweenLoop>();
+
+    private static Dictionary<string, T> NamesOf<T>() where T : struct, Enum
+    {
+        var names = new Dictionary<string, T>(StringComparer.OrdinalIgnoreCase);
+        foreach (var value in Enum.GetValues<T>()) names.TryAdd(value.ToString(), value);
+        return names;
+    }
+
     private static TweenEase ParseEase(TweenArgs args)
     {
         if (!args.TryGet("easetype", out var raw)) return TweenEase.Linear;
         if (raw is TweenEase e) return e;
-        if (raw is string name && Enum.TryParse<TweenEase>(name, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed)) return parsed;
+        if (raw is string name && EaseNames.TryGetValue(name, out var parsed)) return parsed;
         ReportOnce($"ease:{raw}", $"tween ease '{raw}' is not known; running it linear");
         return TweenEase.Linear;
     }
@@ -129,7 +141,7 @@ public readonly record struct TweenRequest
     {
         if (!args.TryGet("looptype", out var raw)) return TweenLoop.None;
         if (raw is TweenLoop l) return l;
-        if (raw is string name && Enum.TryParse<TweenLoop>(name, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed)) return parsed;
+        if (raw is string name && LoopNames.TryGetValue(name, out var parsed)) return parsed;
         ReportOnce($"loop:{raw}", $"tween loop type '{raw}' is not known; running it once");
         return TweenLoop.None;
     }

@@ -26,7 +26,8 @@ namespace LaneRush.Engine.UI;
 public sealed class UiSystem
 {
     private readonly UiTree _tree = new();
-    private readonly List<Button> _keyHeld = new();
+    // With room up front: the first hot key held in a race (a lane step) must not grow it.
+    private readonly List<Button> _keyHeld = new(8);
     private readonly List<Canvas> _live = new();
     private Selectable? _pointerTarget;
     private long _frame;

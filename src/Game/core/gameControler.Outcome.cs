@@ -102,23 +102,24 @@ public partial class gameControler
     /// <summary>The reward: the count-up on the pop-up and the coins themselves.</summary>
     public void activeStars()
     {
-        StartRoutine(addScoreSlowly());
+        CallLater(nameof(addScoreStep), ScoreStepSeconds);
         gameConstants.updateCurrency(WinReward);
     }
 
-    /// <summary>Counts the reward texts up by one a frame until they show the coins paid.</summary>
-    public IEnumerator addScoreSlowly()
+    private const float ScoreStepSeconds = 0.001f;
+
+    /// <summary>
+    /// Counts the reward texts up by one, a frame at a time until they show the coins paid. Each step
+    /// is a delayed call that books the next one: the calls live in reused slots, where a routine
+    /// (and its state) was made anew as the pop-up came up.
+    /// </summary>
+    public void addScoreStep()
     {
-        // One routine counts all the way up (rather than one routine per coin), so the count-up
-        // under the result pop-up allocates nothing a frame.
-        do
-        {
-            yield return Wait.Seconds(0.001f);
-            score++;
-            string text = score >= 0 && score < ScoreTexts.Length ? ScoreTexts[score] : score.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            for (int i = 0; i < rewardText.Length && i < 2; i++)
-                if (rewardText[i] != null) rewardText[i].Value = text;
-        } while (score <= WinReward - 1);
+        score++;
+        string text = score >= 0 && score < ScoreTexts.Length ? ScoreTexts[score] : score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < rewardText.Length && i < 2; i++)
+            if (rewardText[i] != null) rewardText[i].Value = text;
+        if (score <= WinReward - 1) CallLater(nameof(addScoreStep), ScoreStepSeconds);
     }
 
     /// <summary>The deciding behaviour has set <see cref="gameOver"/>: a shake now, the loss pop-up in 2 s.</summary>

@@ -17,6 +17,9 @@ public sealed class BrakePoint : Behaviour
 
     private readonly object?[] _args = new object?[1];
 
+    // Boxed before the race: the first racer through must not box it.
+    protected override void OnStart() => _args[0] = resetTime;
+
     protected override void OnTriggerEnter(Collider other)
     {
         var entering = other.Owner;

@@ -53,14 +53,15 @@ public sealed class setCatrPos : Behaviour
         if (bikeScript == null) return;
         bikeScript.bikeSetting.LimitForwardSpeed = CappedSpeed;
         bikeScript.PlayWheelParticles = true;
-        // Each cap restores on its own; a second zone does not cancel the first one's restore.
-        StartRoutine(resetSpeed(resetTime));
+        // Each cap restores on its own; a second zone does not cancel the first one's restore. A delayed
+        // call in a reused slot: a routine and its wait were made anew at every zone a racer crossed.
+        CallLater(nameof(RestoreSpeed), resetTime);
     }
 
-    public IEnumerator resetSpeed(float resetTime)
+    /// <summary>The end of a brake zone's cap: the configured top speed back, the dust off.</summary>
+    public void RestoreSpeed()
     {
-        yield return Wait.Seconds(resetTime);
-        if (bikeScript == null) yield break;
+        if (bikeScript == null) return;
         bikeScript.PlayWheelParticles = false;
         bikeScript.bikeSetting.LimitForwardSpeed = startSpeed;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
@@ -170,11 +171,36 @@ public sealed class BikeAnimation : Behaviour
         {
             var v = bikeRigidbody.Velocity;
             if (v.Length() > 0.1f) bikeRigidbody.Velocity = Vector3.Normalize(v) * 0.1f;
-            if (firstHit) Log.Info(bikeRigidbody.Velocity.Length().ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+            if (firstHit) Log.Info(CrashSpeedText(bikeRigidbody.Velocity.Length()));
         }
         animator?.SetTrigger("fall");
         if (BikeScript != null) BikeScript.crash = true;
         timer = RestTime;
+    }
+
+    // The logged speed is the bike's after the throw, at most 0.1, to three places: its texts are made
+    // once, so a crash logs without formatting a new string.
+    private const int CrashSpeedSteps = 100;
+    private static readonly string[] CrashSpeedTexts = MakeCrashSpeedTexts();
+
+    private static string[] MakeCrashSpeedTexts()
+    {
+        var texts = new string[CrashSpeedSteps + 1];
+        for (int i = 0; i <= CrashSpeedSteps; i++) texts[i] = (i / 1000f).ToString("0.###", CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    /// <summary>The speed as "0.###" would write it: a made text when one matches, else a new one.</summary>
+    internal static string CrashSpeedText(float speed)
+    {
+        Span<char> written = stackalloc char[32];
+        if (speed.TryFormat(written, out int n, "0.###", CultureInfo.InvariantCulture))
+        {
+            int near = (int)MathF.Round(speed * 1000f);
+            for (int i = near - 1; i <= near + 1; i++)
+                if ((uint)i < (uint)CrashSpeedTexts.Length && written[..n].SequenceEqual(CrashSpeedTexts[i])) return CrashSpeedTexts[i];
+        }
+        return speed.ToString("0.###", CultureInfo.InvariantCulture);
     }
 
     private void AiRecovery(float dt)

@@ -30,6 +30,13 @@ internal sealed class PhysicsScene : IDisposable
 
     public void Seconds(float s) => Steps((int)MathF.Round(s / Step));
 
+    /// <summary>Leaves for an empty scene and builds this one again in the same world, as a level restart does.</summary>
+    public void Reload()
+    {
+        _host.Load(1);
+        _host.Load(0);
+    }
+
     public void Dispose()
     {
         _host.World.Physics.Dispose();

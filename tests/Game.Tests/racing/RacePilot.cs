@@ -5,16 +5,17 @@ using LaneRush.Engine.Timing;
 using LaneRush.Game;
 using LaneRush.Game.Content;
 
-namespace LaneRush.Bench.Race;
+namespace LaneRush.Game.Tests.Racing;
 
 /// <summary>
 /// A scripted player: a slow start (the racers pull ahead, so the placing changes as it passes them),
 /// then full throttle, a lane step every 1.6 s, nitro held for a second every 5 s, and R a second
 /// after a crash. Every other barrier down the track it steers into (so the race has its crashes and
 /// resets), and it steps into the lane of the next pickup; otherwise it weaves across all four lanes. Keys go in through
-/// the input module each frame, as a keyboard would set them; it allocates nothing once racing.
+/// the input module each frame, as a keyboard would set them; it allocates nothing once racing. The benches drive
+/// their races with it too.
 /// </summary>
-internal sealed class Pilot
+internal sealed class RacePilot
 {
     private static readonly int[] Weave = { 2, 1, 0, 1, 2, 3 };
 
@@ -27,7 +28,7 @@ internal sealed class Pilot
     private const float SlowStart = 2.5f;
     private readonly World _world;
 
-    public Pilot(World world) => _world = world;
+    public RacePilot(World world) => _world = world;
 
     /// <summary>Steps taken, nitro bursts started, resets pressed: what the pilot did, for the reports.</summary>
     public int LaneTaps, NitroBursts, Resets;
@@ -43,14 +44,9 @@ internal sealed class Pilot
         _world.Input.SetKey(Key.Right, false);
         _world.Input.SetKey(Key.R, false);
         var c = gameControler.Instance;
-        if (t < 0f || c == null)
-        {
-            _world.Input.SetKey(Key.W, false);
-            _world.Input.SetKey(Key.LeftShift, false);
-            return;
-        }
-        _world.Input.SetKey(Key.W, t >= SlowStart);
-        if (_barriers == null || _pickups == null)
+        // The track's spots are read as the race loads, not at GO: the pilot itself allocates
+        // nothing once the race is under way.
+        if (c != null && (_barriers == null || _pickups == null))
         {
             int level = Math.Clamp(_world.Prefs.GetInt(gameConstants.currentLevel), 1, RaceTrack.Levels);
             _barriers = RaceTrackProps.BarrierSpots(level, RaceTrack.FinishX(level));
@@ -58,6 +54,13 @@ internal sealed class Pilot
             _pickups = RaceTrackProps.PickupSpots(level, RaceTrack.FinishX(level));
             _pickups.Sort((a, b) => b.X.CompareTo(a.X));
         }
+        if (t < 0f || c == null || _barriers == null || _pickups == null)
+        {
+            _world.Input.SetKey(Key.W, false);
+            _world.Input.SetKey(Key.LeftShift, false);
+            return;
+        }
+        _world.Input.SetKey(Key.W, t >= SlowStart);
 
         int step = (int)(t / 1.6f);
         if (step != _lastStep && t > SlowStart + 1f)
