@@ -28,7 +28,10 @@ public sealed class FinishFlagCarry : Behaviour
         }
     }
 
-    protected override void OnLateFrame()
+    protected override void OnLateFrame() => Hold();
+
+    /// <summary>Puts the flag over the ball now; the win calls it as it hangs the marker on the ball, so no frame shows the full-size marker through the ball.</summary>
+    public void Hold()
     {
         if (!Carried) return;
         var carrier = Node.Parent!;

@@ -38,6 +38,8 @@ public class BallAfterTheEndTests
         var flag = s.Driver.Find("FinalPoint1")!;
         Assert.True(flag.ActiveSelf);
         Assert.Same(s.Ball.Node, flag.Node.Parent); // it travels with the ball
+        // From the moment it is hung on the ball, before a frame has been drawn.
+        Assert.InRange(flag.Node.Position.Y - s.Ball.Node.Position.Y, BallRollingScene.BallRadius, BallRollingScene.BallRadius + 0.5f);
         for (int f = 0; f < 90; f++)
         {
             // However the ball is turned by its roll, the pole stands up from just over its top.
