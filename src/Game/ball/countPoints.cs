@@ -60,7 +60,11 @@ public sealed class countPoints : Behaviour
                 Play("cheerSound");
                 c.gameWin = true;
                 c.hideControls();
-                if (marker != null && c.gamePlayer != null) marker.Node.SetParent(c.gamePlayer.Node, keepWorld: true);
+                if (marker != null && c.gamePlayer != null)
+                {
+                    marker.Node.SetParent(c.gamePlayer.Node, keepWorld: true);
+                    marker.Get<FinishFlagCarry>()?.Hold();
+                }
                 CallLater(nameof(levelComp), WinDelay);
             }
         }

@@ -75,7 +75,7 @@ public sealed class playerDetect : Behaviour
             if (tag == Ground || Blocked) return;
             Count();
             if (!PlayOuch(1)) return;
-            if (GameManager.Instance.GameChances >= 2) GameOverSteps();
+            if (GameManager.Instance.GameChances >= 2) GameOverSteps(tag);
             else CallLater(nameof(resetCharacter), RespawnDelay);
             return;
         }
@@ -98,7 +98,7 @@ public sealed class playerDetect : Behaviour
         if (GameManager.Instance.GameChances >= 2)
         {
             other.Get<AnimationStateMachine>()?.SetTrigger("death");
-            GameOverSteps();
+            GameOverSteps(tag);
         }
         else if (tag != Water)
         {
@@ -107,7 +107,7 @@ public sealed class playerDetect : Behaviour
         else
         {
             GameManager.Instance.addForceOnPlayer = false;
-            GameOverSteps();
+            GameOverSteps(tag);
         }
     }
 
@@ -135,9 +135,11 @@ public sealed class playerDetect : Behaviour
         return true;
     }
 
-    private void GameOverSteps()
+    /// <param name="tag">The tag of what ended the level, for the loss card's words.</param>
+    private void GameOverSteps(string tag)
     {
         var c = GameControler!;
+        BallLoss.Tell(c, tag);
         c.gameOver = true;
         c.hideControls();
         CallLater(nameof(gameOver), LossDelay);

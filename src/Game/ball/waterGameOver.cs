@@ -21,6 +21,7 @@ public sealed class waterGameOver : Behaviour
             Catch(other.AttachedBody);
             return;
         }
+        BallLoss.Tell(c, playerDetect.Water);
         c.gameOver = true;
         c.hideControls();
         c.gameOverFunc();

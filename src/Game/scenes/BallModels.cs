@@ -149,6 +149,7 @@ public static class BallModels
         Parts.Shape(m, "Pole", MeshShape.Cylinder, new Vector3(0f, 2f, 0f), new Vector3(0.15f, 4f, 0.15f), FinishMat);
         Parts.Shape(m, "Flag", MeshShape.Cube, new Vector3(0.6f, 3.5f, 0f), new Vector3(1.2f, 0.8f, 0.05f), FinishMat);
         m.Add<finalPoint>();
+        m.Add<FinishFlagCarry>(f => f.Lift = BallRollingScene.BallRadius + 0.25f);
         return m;
     }
 

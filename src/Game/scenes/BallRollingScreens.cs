@@ -87,7 +87,8 @@ public static class BallRollingScreens
         tap.Interactable = false;
         c.taptoPlayBtn = tap.Owner;
 
-        var popCanvas = LevelPopUps.Build(scene, c, "Splash!", "Every checkpoint collected!", "The ball is out of the game.", "The ball is on hold.");
+        var popCanvas = LevelPopUps.Build(scene, c, BallLoss.CrashTitle, "Every checkpoint collected!", "The ball is out of the game.", "The ball is on hold.");
+        // The loss card's words are written by whatever ends the level (see BallLoss).
 
         var pause = UiKit.Button(pauseCanvas, "PauseBtn", "II", new Box(16, 84, 80, 70, Anchor.TopRight), Grey, 34);
         pause.HotAction = GameControls.Pause;

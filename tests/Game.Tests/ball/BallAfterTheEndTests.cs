@@ -26,6 +26,33 @@ public class BallAfterTheEndTests
     }
 
     [Fact]
+    public void After_the_win_the_ball_carries_the_finish_flag_upright_over_its_top()
+    {
+        using var s = BallStage.Start(1);
+        s.Begin();
+        var parent = s.Driver.Find("CheckPoints")!;
+        var ballCollider = s.Ball.Get<LaneRush.Engine.Physics.SphereCollider>()!;
+        s.Body.Velocity = new Vector3(0f, 0f, 4f);
+        for (int k = 0; k < parent.ChildCount; k++) BallRulesTests.TriggerEnter(parent.GetChild(k).Get<countPoints>()!, ballCollider);
+        Assert.True(s.Controller.gameWin);
+        var flag = s.Driver.Find("FinalPoint1")!;
+        Assert.True(flag.ActiveSelf);
+        Assert.Same(s.Ball.Node, flag.Node.Parent); // it travels with the ball
+        // From the moment it is hung on the ball, before a frame has been drawn.
+        Assert.InRange(flag.Node.Position.Y - s.Ball.Node.Position.Y, BallRollingScene.BallRadius, BallRollingScene.BallRadius + 0.5f);
+        for (int f = 0; f < 90; f++)
+        {
+            // However the ball is turned by its roll, the pole stands up from just over its top.
+            s.Ball.Node.Rotation = Quaternion.CreateFromYawPitchRoll(0f, f * 0.1f, f * 0.05f);
+            s.Driver.Step(1);
+            float foot = flag.Node.Position.Y - s.Ball.Node.Position.Y;
+            Assert.InRange(foot, BallRollingScene.BallRadius, BallRollingScene.BallRadius + 0.5f);
+            Assert.True(Vector3.Dot(flag.Node.Up, Vector3.UnitY) > 0.999f, $"the pole leans: up {flag.Node.Up}");
+            Assert.InRange(flag.Node.Position.X - s.Ball.Node.Position.X, -0.01f, 0.01f);
+        }
+    }
+
+    [Fact]
     public void A_ball_lost_in_the_water_is_held_in_the_lake()
     {
         using var s = BallStage.Start(3);

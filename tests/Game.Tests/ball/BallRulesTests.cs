@@ -120,6 +120,6 @@ public class BallRulesTests
         Assert.Equal(now, ball.playerYValue);
     }
 
-    private static void TriggerEnter(Behaviour b, LaneRush.Engine.Physics.Collider other) =>
+    internal static void TriggerEnter(Behaviour b, LaneRush.Engine.Physics.Collider other) =>
         typeof(Behaviour).GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(b, new object[] { other });
 }
