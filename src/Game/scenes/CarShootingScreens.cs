@@ -70,7 +70,7 @@ public static class CarShootingScreens
         UiKit.Label(story, "ControlsHint2", "Fire: left button, Space or trigger    Pause: Esc",
             new Box(0, 210, 520, 28, Anchor.Top), 19, Soft);
         story.SetActive(false);
-        var tap = UiKit.Button(intro, "TapToPlay", "TAP TO PLAY  (x2 speed)", new Box(0, 40, 420, 80, Anchor.Bottom), UiKit.Accent, 30);
+        var tap = UiKit.Button(intro, "TapToPlay", "DOUBLE SPEED  (click or Enter)", new Box(0, 40, 420, 80, Anchor.Bottom), UiKit.Accent, 28, Key.Enter);
         tap.Bind(c.Owner, nameof(gameControler.TapToPlay));
         // Shown dimmed from the start and clickable from enableTab on, so it never looks ready before it is.
         tap.Interactable = false;
