@@ -70,13 +70,8 @@ public static class FrameBench
         // anything is timed (the timed frames alone drive about 200 m, one chunk's length, and from
         // the grid they never left the first chunk).
         var track = new Race.TrackWatch(host.World);
-        var driveUntil = DateTime.UtcNow.AddSeconds(40);
-        while (track.Leapfrogs == 0 && DateTime.UtcNow < driveUntil)
-        {
-            host.Frame();
-            track.Look();
-        }
-        string driveIn = $"driven {track.Metres:F0} m to the first leapfrog before timing" + (track.Leapfrogs == 0 ? " (none came in 40 s)" : "");
+        bool leapt = track.DriveToLeapfrog(() => host.Frame(), 40);
+        string driveIn = $"driven {track.Metres:F0} m to the first leapfrog before timing" + (leapt ? "" : " (none came in 40 s)");
         track = new Race.TrackWatch(host.World);
         var bare = new BareRaylibLoop(host.World);
         var hud = new Race.HudRecorder(host.Painter);

@@ -23,7 +23,7 @@ internal static class LevelFrameBench
     public static int Run(string[] args)
     {
         int level = 40;
-        var race = new Race.RaceChoice("horse", 40);
+        var race = new Race.RaceChoice("horse", 10); // the heaviest race of the scan
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--level") level = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
@@ -66,13 +66,7 @@ internal static class LevelFrameBench
                     // A player meets the endless track on the move: the race is driven on past its
                     // first leapfrog before it is timed, not timed on the start grid.
                     track = new Race.TrackWatch(host.World);
-                    var until = DateTime.UtcNow.AddSeconds(InPlayTimeout);
-                    while (track.Leapfrogs == 0 && DateTime.UtcNow < until && !Decided())
-                    {
-                        host.Frame();
-                        track.Look();
-                    }
-                    if (track.Leapfrogs == 0) notes.Add($"{l.Name}, round {round}: no leapfrog in {InPlayTimeout} s of driving");
+                    if (!track.DriveToLeapfrog(() => host.Frame(), InPlayTimeout)) notes.Add($"{l.Name}, round {round}: no leapfrog in {InPlayTimeout} s of driving");
                     track = new Race.TrackWatch(host.World);
                 }
                 for (int i = 0; i < Block; i++)

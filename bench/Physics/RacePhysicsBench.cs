@@ -24,7 +24,7 @@ internal static class RacePhysicsBench
     public static int Run(string[] args)
     {
         var races = args.Length > 0 ? args.Select(RaceChoice.Parse).ToArray()
-            : new[] { new RaceChoice("bike", 50), new RaceChoice("car", 40), new RaceChoice("horse", 40) };
+            : new[] { new RaceChoice("car", 10), new RaceChoice("bike", 10), new RaceChoice("snowbike", 40), new RaceChoice("horse", 10) }; // each mode's heaviest by the frame scan
         Console.WriteLine($"physics: the race scene's physics step against the bare library with the same bodies, shapes, rays and pushes; {Blocks} alternating blocks of {Frames} frames");
         Console.WriteLine($"{"race",-10} {"bodies",6} {"shapes",6} {"rays/step",9} {"engine us/step",22} {"bare us/step",22} {"ratio",6} {"frame B/step",13} {"m down",7} {"moves",6}");
         Console.WriteLine("(m down: metres the player drove down the track while timed; moves: still colliders the bare twin moved with the race, the track's leapfrogs)");

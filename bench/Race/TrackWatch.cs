@@ -39,6 +39,21 @@ internal sealed class TrackWatch
         _playerX = PlayerX();
     }
 
+    /// <summary>
+    /// Runs frames until a chunk has leapfrogged, the race is decided or the wall-clock limit passes;
+    /// true when a leapfrog came. A player meets the endless track on the move, not on the grid.
+    /// </summary>
+    public bool DriveToLeapfrog(Action frame, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (Leapfrogs == 0 && DateTime.UtcNow < until && !(gameControler.Instance is { } c && (c.gameWin || c.gameOver || c.timeOver)))
+        {
+            frame();
+            Look();
+        }
+        return Leapfrogs > 0;
+    }
+
     private float PlayerX() => gameControler.Instance?.PlayerBody?.Node.Position.X ?? _playerX;
 
     public override string ToString() =>
