@@ -36,7 +36,7 @@ public static class FrameBench
 
     /// <summary>
     /// The race as it is played, in one run: the heaviest race of the scan (or the one given as
-    /// mode:level), the scripted pilot driving, 1280x720, vsync off. Blocks alternate: the game's
+    /// mode:level), the scripted pilot driving past the endless track's first leapfrog, then timed, 1280x720, vsync off. Blocks alternate: the game's
     /// frame with its HUD, a bare raylib loop drawing the same meshes at the same poses and the same
     /// HUD with raylib's own calls (a snapshot taken as the block starts), then both without the HUD.
     /// </summary>
@@ -67,6 +67,13 @@ public static class FrameBench
         host.World.LoadNow(GameScenes.RaceLevel);
         host.World.Clock.TargetFrameRate = 0;
         while (host.World.Clock.TimeSinceLevelLoad < LaneRush.Game.gameControler.IntroLength + 2f) host.Frame();
+        // A player meets the endless track on the move: driven on past the first leapfrog before
+        // anything is timed (the timed frames alone drive about 200 m, one chunk's length, and from
+        // the grid they never left the first chunk).
+        var track = new Race.TrackWatch(host.World);
+        bool leapt = track.DriveToLeapfrog(() => host.Frame(), 40);
+        string driveIn = $"driven {track.Metres:F0} m to the first leapfrog before timing" + (leapt ? "" : " (none came in 40 s)");
+        track = new Race.TrackWatch(host.World);
         var bare = new BareRaylibLoop(host.World);
         var hud = new Race.HudRecorder(host.Painter);
 
@@ -95,6 +102,7 @@ public static class FrameBench
                     if (r.Game) host.Frame();
                     else bare.Frame(lit: true);
                     if (b > 0) r.Times.Add(sw.Elapsed.TotalMilliseconds);
+                    if (r.Game) track.Look();
                 }
             }
         host.DrawUi = true;
@@ -102,6 +110,7 @@ public static class FrameBench
 
         Console.WriteLine($"frame: {chosen}, {bare.Count} objects, {host.Renderer.LastDrawnVertices} vertices drawn, HUD {hud.Count} calls, " +
                           $"1280x720, vsync off, {Blocks} alternating blocks of {Block} frames; pilot {pilot.LaneTaps} lane taps, {pilot.NitroBursts} nitro, {pilot.Resets} resets");
+        Console.WriteLine($"frame: {driveIn}; then {track}");
         Console.WriteLine($"{"loop",-34} {"median ms (p10-p90)",24} {"ratio",7}");
         double withHud = Race.Stats.Median(runs[1].Times), without = Race.Stats.Median(runs[3].Times);
         foreach (var r in runs)

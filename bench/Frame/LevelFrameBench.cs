@@ -9,7 +9,8 @@ namespace LaneRush.Bench.Frame;
 /// <summary>
 /// <c>level-frame [--level L] [--race mode:level]</c>: the frame in the window of the rugby level,
 /// the car-shooting level, the last escape yard and the last ball course in play with the HUD drawn,
-/// against the race's heaviest level (horse 40 by the frame bench's scan), all in one run, 1280x720, vsync off. Rounds take the levels in
+/// against the race's heaviest level (give it as --race mode:level from the frame bench's scan), driven
+/// past its first leapfrog of the endless track before it is timed, all in one run, 1280x720, vsync off. Rounds take the levels in
 /// turn, each loaded afresh, played into its in-play phase and warmed before its frames are timed,
 /// so a slow patch of the machine falls on all of them alike. The race is driven by the frame bench's
 /// pilot; the shooter sweeps its crosshair across the road with fire held, so bullets, hit flashes
@@ -23,7 +24,7 @@ internal static class LevelFrameBench
     public static int Run(string[] args)
     {
         int level = 40;
-        var race = new Race.RaceChoice("horse", 40);
+        var race = new Race.RaceChoice("horse", 10); // the heaviest race of the scan
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--level") level = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
@@ -47,6 +48,8 @@ internal static class LevelFrameBench
         };
         var notes = new List<string>();
         var sw = new Stopwatch();
+        float raceMetres = 0f;
+        int raceLeaps = 0;
         for (int round = 0; round < Rounds; round++)
         {
             foreach (var l in levels)
@@ -58,15 +61,25 @@ internal static class LevelFrameBench
                 if (!IntoPlay(host, l.Scene)) notes.Add($"{l.Name}, round {round}: the intro did not end in {InPlayTimeout} s");
                 host.BeforeWorldFrame = l.Drive;
                 for (int i = 0; i < Warmup; i++) host.Frame();
+                Race.TrackWatch? track = null;
+                if (l.Scene == GameScenes.RaceLevel)
+                {
+                    // A player meets the endless track on the move: the race is driven on past its
+                    // first leapfrog before it is timed, not timed on the start grid.
+                    track = new Race.TrackWatch(host.World);
+                    if (!track.DriveToLeapfrog(() => host.Frame(), InPlayTimeout)) notes.Add($"{l.Name}, round {round}: no leapfrog in {InPlayTimeout} s of driving");
+                    track = new Race.TrackWatch(host.World);
+                }
                 for (int i = 0; i < Block; i++)
                 {
                     sw.Restart();
                     host.Frame();
                     l.Times.Add(sw.Elapsed.TotalMilliseconds);
+                    track?.Look();
                 }
+                if (track != null) { raceMetres += track.Metres; raceLeaps += track.Leapfrogs; }
                 l.Vertices.Add(host.Renderer.LastDrawnVertices);
-                var c = gameControler.Instance;
-                if (c != null && (c.gameWin || c.gameOver || c.timeOver)) notes.Add($"{l.Name}, round {round}: decided before the block ended");
+                if (Decided()) notes.Add($"{l.Name}, round {round}: decided before the block ended");
             }
         }
         host.BeforeWorldFrame = null;
@@ -76,11 +89,14 @@ internal static class LevelFrameBench
         double raceMedian = Race.Stats.Median(levels[0].Times);
         foreach (var l in levels)
             Console.WriteLine($"{l.Name,-22} {Race.Stats.Spread(l.Times),24} {Race.Stats.Median(l.Times) / raceMedian,7:F2} {string.Join('/', l.Vertices.Distinct()),16}");
+        Console.WriteLine($"level-frame: the race was timed after its first leapfrog; over the timed frames the player drove {raceMetres:F0} m and {raceLeaps} chunks leapfrogged");
         foreach (var n in notes) Console.WriteLine("note: " + n);
         Console.Out.Flush();
         host.Close();
         return 0;
     }
+
+    private static bool Decided() => gameControler.Instance is { } c && (c.gameWin || c.gameOver || c.timeOver);
 
     /// <summary>Frames until the level's intro is over and it is being played.</summary>
     private static bool IntoPlay(DesktopHost host, int scene)

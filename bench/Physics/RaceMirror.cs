@@ -29,11 +29,17 @@ internal sealed class RaceMirror : INarrowPhaseFilter, IBroadPhaseFilter
     private readonly Jitter2.World _world = new();
     private readonly Dictionary<RigidBodyShape, Tag> _tags = new();
     private readonly List<(EngineBody From, JBody To)> _moving = new();
+    // Body-less colliders that the race moves itself: the endless track's chunks leapfrog ahead of
+    // the player, and a twin left where the chunk was would leave the bare rays nothing to hit.
+    private readonly List<(Collider From, JBody To, Vector3 At)> _placed = new();
     private readonly INarrowPhaseFilter _inner;
     private readonly DynamicTree.RayCastFilterPre _pre;
     private readonly DynamicTree.RayCastFilterPost _post = static r => r.Normal != JVector.Zero;
     private readonly PhysicsWorld _racePhysics;
     public int Bodies, Shapes, RayHits;
+
+    /// <summary>Times a still twin followed its collider to a new place (the track's leapfrogs, by chunk collider).</summary>
+    public int StillMoves;
 
     public RaceMirror(LaneRush.Engine.Core.World race)
     {
@@ -59,7 +65,11 @@ internal sealed class RaceMirror : INarrowPhaseFilter, IBroadPhaseFilter
                 var rot = eb != null ? eb.Rotation : c.Node.Rotation;
                 body.Position = V(at);
                 body.Orientation = Q(rot);
-                if (eb == null) body.MotionType = MotionType.Static;
+                if (eb == null)
+                {
+                    body.MotionType = MotionType.Static;
+                    _placed.Add((c, body, c.Node.Position));
+                }
                 else
                 {
                     byBody.Add(eb, body);
@@ -126,6 +136,28 @@ internal sealed class RaceMirror : INarrowPhaseFilter, IBroadPhaseFilter
         {
             var b = _moving[i].From;
             into[at + i] = new Pose(b.Position, b.Rotation, b.Velocity, b.AngularVelocity, b.IsSleeping);
+        }
+    }
+
+    public int Still => _placed.Count;
+
+    /// <summary>Writes where the race has its body-less colliders now (the chunks move in a leapfrog).</summary>
+    public void CaptureStill(Vector3[] into, int at)
+    {
+        for (int i = 0; i < _placed.Count; i++) into[at + i] = _placed[i].From.Node.Position;
+    }
+
+    /// <summary>Moves the still twins whose colliders the race had moved by then.</summary>
+    public void ApplyStill(Vector3[] from, int at)
+    {
+        for (int i = 0; i < _placed.Count; i++)
+        {
+            var (c, to, was) = _placed[i];
+            var now = from[at + i];
+            if (now == was) continue;
+            to.Position += V(now - was);
+            _placed[i] = (c, to, now);
+            StillMoves++;
         }
     }
 

@@ -25,9 +25,10 @@ internal static class RacePhysicsBench
     public static int Run(string[] args)
     {
         var races = args.Length > 0 ? args.Select(RaceChoice.Parse).ToArray()
-            : new[] { new RaceChoice("bike", 50), new RaceChoice("car", 40), new RaceChoice("horse", 40) };
+            : new[] { new RaceChoice("car", 10), new RaceChoice("bike", 10), new RaceChoice("snowbike", 40), new RaceChoice("horse", 10) }; // each mode's heaviest by the frame scan
         Console.WriteLine($"physics: the race scene's physics step against the bare library with the same bodies, shapes, rays and pushes; {Blocks} alternating blocks of {Frames} frames");
-        Console.WriteLine($"{"race",-10} {"bodies",6} {"shapes",6} {"rays/step",9} {"engine us/step",22} {"bare us/step",22} {"ratio",6} {"frame B/step",13}");
+        Console.WriteLine($"{"race",-10} {"bodies",6} {"shapes",6} {"rays/step",9} {"engine us/step",22} {"bare us/step",22} {"ratio",6} {"frame B/step",13} {"m down",7} {"moves",6}");
+        Console.WriteLine("(m down: metres the player drove down the track while timed; moves: still colliders the bare twin moved with the race, the track's leapfrogs)");
         // Twice through the first race unreported: the JIT's tiers settle before anything is counted
         // (a block of tier-0 code on one side only would decide the ratio).
         for (int i = 0; i < 2; i++) One(races[0], report: false);
@@ -47,6 +48,8 @@ internal static class RacePhysicsBench
         var mirror = new RaceMirror(host.World);
 
         var poses = new RaceMirror.Pose[Frames * mirror.Moving];
+        var still = new Vector3[Frames * mirror.Still];
+        float startX = PlayerX();
         var steps = new int[Frames];
         var rayStart = new int[Frames + 1];
         var rays = new (Vector3 From, Vector3 Dir, float Length)[Frames * 64];
@@ -77,6 +80,7 @@ internal static class RacePhysicsBench
             for (int f = 0; f < Frames; f++)
             {
                 mirror.Capture(poses, f * mirror.Moving);
+                mirror.CaptureStill(still, f * mirror.Still);
                 rayStart[f] = rayCount;
                 int before = physics.StepCount;
                 long a = GC.GetAllocatedBytesForCurrentThread();
@@ -93,6 +97,7 @@ internal static class RacePhysicsBench
             for (int f = 0; f < Frames; f++)
             {
                 if (steps[f] == 0) continue;
+                mirror.ApplyStill(still, f * mirror.Still);
                 mirror.Apply(poses, f * mirror.Moving);
                 for (int r = rayStart[f]; r < rayStart[f + 1]; r++) mirror.Cast(rays[r].From, rays[r].Dir, rays[r].Length);
                 for (int s = 0; s < steps[f]; s++, step++)
@@ -112,8 +117,11 @@ internal static class RacePhysicsBench
         }
         physics.RayObserver = null;
         physics.PushObserver = null;
-        if (report) Console.WriteLine($"{race,-10} {mirror.Bodies,6} {mirror.Shapes,6} {(double)totalRays / totalSteps,9:F1} {Stats.Spread(engineUs, "F1"),22} {Stats.Spread(bareUs, "F1"),22} {Stats.Median(engineUs) / Stats.Median(bareUs),6:F2} {Stats.Median(bytes),13:F1}");
+        if (report) Console.WriteLine($"{race,-10} {mirror.Bodies,6} {mirror.Shapes,6} {(double)totalRays / totalSteps,9:F1} {Stats.Spread(engineUs, "F1"),22} {Stats.Spread(bareUs, "F1"),22} {Stats.Median(engineUs) / Stats.Median(bareUs),6:F2} {Stats.Median(bytes),13:F1} {startX - PlayerX(),7:F0} {mirror.StillMoves,6}");
     }
+
+    /// <summary>The player's x now (the race runs down -x).</summary>
+    private static float PlayerX() => gameControler.Instance?.PlayerBody?.Node.Position.X ?? 0f;
 
     private static class Time
     {
