@@ -53,6 +53,8 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
             {
                 Raylib.SetTextureFilter(_small.Texture, TextureFilter.Bilinear);
                 Raylib.SetTextureFilter(_large.Texture, TextureFilter.Bilinear);
+                FreeGlyphImages(_small);
+                FreeGlyphImages(_large);
                 _ownsFonts = true;
                 return;
             }
@@ -60,6 +62,36 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
         }
         else Log.Warn("DejaVu Sans was not found through fontconfig; texts use raylib's built-in font");
         _small = _large = Raylib.GetFontDefault();
+    }
+
+    /// <summary>
+    /// Each glyph's own bitmap stays in main memory beside the atlas raylib uploaded, though text is
+    /// drawn and measured from the atlas and the glyph boxes alone (the images serve only drawing
+    /// text into a CPU image, which the game never does): about half a megabyte for the two sizes.
+    /// Unloading the font later frees a null image as nothing.
+    /// </summary>
+    private static void FreeGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            ref var glyph = ref font.Glyphs[i];
+            if (glyph.Image.Data == null) continue;
+            Raylib.UnloadImage(glyph.Image);
+            glyph.Image = default;
+        }
+    }
+
+    /// <summary>Glyph bitmaps of the loaded typeface still held in main memory (none once it is loaded).</summary>
+    public int GlyphImagesHeld
+    {
+        get
+        {
+            if (!_ownsFonts) return 0;
+            int held = 0;
+            for (int i = 0; i < _small.GlyphCount; i++) if (_small.Glyphs[i].Image.Data != null) held++;
+            for (int i = 0; i < _large.GlyphCount; i++) if (_large.Glyphs[i].Image.Data != null) held++;
+            return held;
+        }
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the screens use (euro, bullet, ellipsis, arrows, star).</summary>
