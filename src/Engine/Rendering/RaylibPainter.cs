@@ -34,21 +34,22 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
 
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    private static readonly int[] Sizes = { SmallSize, LargeSize };
+
+    /// <summary>
+    /// Starts rasterising the typeface at the painter's sizes in the background, so the first
+    /// painter (made once the window is open) finds its glyphs ready instead of spending the first
+    /// frame's time on them.
+    /// </summary>
+    public static void Prefetch() => GlyphRaster.Prefetch(Sizes, Codepoints());
+
     private void LoadFonts()
     {
-        string? file = SystemFont.Find();
-        if (file != null)
+        var rasters = GlyphRaster.Take(Sizes, Codepoints());
+        if (rasters[0] is { } small && rasters[1] is { } large)
         {
-            var codepoints = Codepoints();
-            fixed (int* cp = codepoints)
-            {
-                var path = System.Text.Encoding.UTF8.GetBytes(file + "\0");
-                fixed (byte* p = path)
-                {
-                    _small = Raylib.LoadFontEx((sbyte*)p, SmallSize, cp, codepoints.Length);
-                    _large = Raylib.LoadFontEx((sbyte*)p, LargeSize, cp, codepoints.Length);
-                }
-            }
+            _small = FromRaster(small);
+            _large = FromRaster(large);
             if (_small.Texture.Id != 0 && _large.Texture.Id != 0 && _large.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(_small.Texture, TextureFilter.Bilinear);
@@ -58,10 +59,34 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
                 _ownsFonts = true;
                 return;
             }
-            Log.Warn($"the font {file} could not be loaded; texts use raylib's built-in font");
+            Raylib.UnloadFont(_small);
+            Raylib.UnloadFont(_large);
+            Log.Warn($"the font {SystemFont.Find()} could not be loaded; texts use raylib's built-in font");
         }
-        else Log.Warn("DejaVu Sans was not found through fontconfig; texts use raylib's built-in font");
+        else
+        {
+            foreach (var r in rasters) r?.Free();
+            Log.Warn(SystemFont.Find() is { } file
+                ? $"the font {file} could not be loaded; texts use raylib's built-in font"
+                : "DejaVu Sans was not found through fontconfig; texts use raylib's built-in font");
+        }
         _small = _large = Raylib.GetFontDefault();
+    }
+
+    /// <summary>
+    /// A font from rasterised glyphs, as raylib's own loader makes it: the glyphs packed with four
+    /// pixels of padding into one atlas by its simple row packer, the atlas uploaded as the texture.
+    /// </summary>
+    private static Font FromRaster(GlyphRaster raster)
+    {
+        var font = new Font { BaseSize = raster.Size, GlyphCount = raster.Count, GlyphPadding = 4, Glyphs = raster.TakeGlyphs() };
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, font.BaseSize, font.GlyphPadding, 0);
+        font.Recs = recs;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Log.Info($"font: {raster.Size} px, {font.GlyphCount} glyphs, atlas {atlas.Width}x{atlas.Height}");
+        return font;
     }
 
     /// <summary>
