@@ -12,7 +12,8 @@ namespace LaneRush.Bench.Frame;
 /// </summary>
 internal static class StartupBench
 {
-    private const int Runs = 5;
+    /// <summary>Runs of each program, alternating; --runs N sets it (the machine is shared, so more runs give steadier medians).</summary>
+    private static int Runs = 9;
 
     /// <summary>Where the game's executable is: beside the bench, or a published folder given with --game DIR.</summary>
     private static string _gameDir = AppContext.BaseDirectory;
@@ -21,6 +22,8 @@ internal static class StartupBench
     {
         int at = Array.IndexOf(args, "--game");
         if (at >= 0 && at + 1 < args.Length) _gameDir = Path.GetFullPath(args[at + 1]);
+        int runsAt = Array.IndexOf(args, "--runs");
+        if (runsAt >= 0 && runsAt + 1 < args.Length && int.TryParse(args[runsAt + 1], out int runs) && runs > 0) Runs = runs;
         var data = Directory.CreateTempSubdirectory("lanerush-startup-");
         try
         {
@@ -34,9 +37,17 @@ internal static class StartupBench
                 times["menu"].Add(Game(menu, 1).Ms);
                 times["race"].Add(Game(race, 1).Ms);
             }
-            double bareRss = Bare(120).RssMb, menuRss = Game(menu, 120).RssMb, raceRss = Game(race, 120).RssMb;
+            // Resident memory moves by a megabyte or two between runs: the median of three, alternating.
+            var rss = new Dictionary<string, List<double>> { ["bare"] = new(), ["menu"] = new(), ["race"] = new() };
+            for (int i = 0; i < 3; i++)
+            {
+                rss["bare"].Add(Bare(120).RssMb);
+                rss["menu"].Add(Game(menu, 120).RssMb);
+                rss["race"].Add(Game(race, 120).RssMb);
+            }
+            double bareRss = Stats.Median(rss["bare"]), menuRss = Stats.Median(rss["menu"]), raceRss = Stats.Median(rss["race"]);
             double b = Stats.Median(times["bare"]);
-            Console.WriteLine($"startup: process start to first drawn frame and exit, median (p10-p90) of {Runs} runs; resident memory after 120 frames; game from {(_gameDir == AppContext.BaseDirectory ? "the build beside the bench" : "the folder given with --game")}");
+            Console.WriteLine($"startup: process start to first drawn frame and exit, median (p10-p90) of {Runs} runs; resident memory after 120 frames (median of 3); game from {(_gameDir == AppContext.BaseDirectory ? "the build beside the bench" : "the folder given with --game")}");
             Console.WriteLine($"{"program",-40} {"ms",22} {"ratio",6} {"RSS MB",7} {"ratio",6}");
             Console.WriteLine($"{"bare raylib window",-40} {Stats.Spread(times["bare"], "F0"),22} {1.0,6:F2} {bareRss,7:F0} {1.0,6:F2}");
             Console.WriteLine($"{"LaneRush, main menu",-40} {Stats.Spread(times["menu"], "F0"),22} {Stats.Median(times["menu"]) / b,6:F2} {menuRss,7:F0} {menuRss / bareRss,6:F2}");

@@ -34,32 +34,89 @@ public sealed unsafe class RaylibPainter : IPainter2D, IDisposable
 
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    private static readonly int[] Sizes = { SmallSize, LargeSize };
+
+    /// <summary>
+    /// Starts rasterising the typeface at the painter's sizes in the background, so the first
+    /// painter (made once the window is open) finds its glyphs ready instead of spending the first
+    /// frame's time on them.
+    /// </summary>
+    public static void Prefetch() => GlyphRaster.Prefetch(Sizes, Codepoints());
+
     private void LoadFonts()
     {
-        string? file = SystemFont.Find();
-        if (file != null)
+        var rasters = GlyphRaster.Take(Sizes, Codepoints());
+        if (rasters[0] is { } small && rasters[1] is { } large)
         {
-            var codepoints = Codepoints();
-            fixed (int* cp = codepoints)
-            {
-                var path = System.Text.Encoding.UTF8.GetBytes(file + "\0");
-                fixed (byte* p = path)
-                {
-                    _small = Raylib.LoadFontEx((sbyte*)p, SmallSize, cp, codepoints.Length);
-                    _large = Raylib.LoadFontEx((sbyte*)p, LargeSize, cp, codepoints.Length);
-                }
-            }
+            _small = FromRaster(small);
+            _large = FromRaster(large);
             if (_small.Texture.Id != 0 && _large.Texture.Id != 0 && _large.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(_small.Texture, TextureFilter.Bilinear);
                 Raylib.SetTextureFilter(_large.Texture, TextureFilter.Bilinear);
+                FreeGlyphImages(_small);
+                FreeGlyphImages(_large);
                 _ownsFonts = true;
                 return;
             }
-            Log.Warn($"the font {file} could not be loaded; texts use raylib's built-in font");
+            Raylib.UnloadFont(_small);
+            Raylib.UnloadFont(_large);
+            Log.Warn($"the font {SystemFont.Find()} could not be loaded; texts use raylib's built-in font");
         }
-        else Log.Warn("DejaVu Sans was not found through fontconfig; texts use raylib's built-in font");
+        else
+        {
+            foreach (var r in rasters) r?.Free();
+            Log.Warn(SystemFont.Find() is { } file
+                ? $"the font {file} could not be loaded; texts use raylib's built-in font"
+                : "DejaVu Sans was not found through fontconfig; texts use raylib's built-in font");
+        }
         _small = _large = Raylib.GetFontDefault();
+    }
+
+    /// <summary>
+    /// A font from rasterised glyphs, as raylib's own loader makes it: the glyphs packed with four
+    /// pixels of padding into one atlas by its simple row packer, the atlas uploaded as the texture.
+    /// </summary>
+    private static Font FromRaster(GlyphRaster raster)
+    {
+        var font = new Font { BaseSize = raster.Size, GlyphCount = raster.Count, GlyphPadding = 4, Glyphs = raster.TakeGlyphs() };
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, font.BaseSize, font.GlyphPadding, 0);
+        font.Recs = recs;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Log.Info($"font: {raster.Size} px, {font.GlyphCount} glyphs, atlas {atlas.Width}x{atlas.Height}");
+        return font;
+    }
+
+    /// <summary>
+    /// Each glyph's own bitmap stays in main memory beside the atlas raylib uploaded, though text is
+    /// drawn and measured from the atlas and the glyph boxes alone (the images serve only drawing
+    /// text into a CPU image, which the game never does): about half a megabyte for the two sizes.
+    /// Unloading the font later frees a null image as nothing.
+    /// </summary>
+    private static void FreeGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            ref var glyph = ref font.Glyphs[i];
+            if (glyph.Image.Data == null) continue;
+            Raylib.UnloadImage(glyph.Image);
+            glyph.Image = default;
+        }
+    }
+
+    /// <summary>Glyph bitmaps of the loaded typeface still held in main memory (none once it is loaded).</summary>
+    public int GlyphImagesHeld
+    {
+        get
+        {
+            if (!_ownsFonts) return 0;
+            int held = 0;
+            for (int i = 0; i < _small.GlyphCount; i++) if (_small.Glyphs[i].Image.Data != null) held++;
+            for (int i = 0; i < _large.GlyphCount; i++) if (_large.Glyphs[i].Image.Data != null) held++;
+            return held;
+        }
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the screens use (euro, bullet, ellipsis, arrows, star).</summary>

@@ -23,7 +23,7 @@ public static class SystemFont
     }
 
     /// <summary>Starts asking in the background, so the answer is ready by the time the window is.</summary>
-    public static void Prefetch() => ThreadPool.QueueUserWorkItem(static _ => Find());
+    public static void Prefetch() => ThreadPool.QueueUserWorkItem(static _ => { Find(); RaylibPainter.Prefetch(); });
 
     private static string? Ask(string family)
     {

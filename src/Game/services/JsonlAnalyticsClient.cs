@@ -1,7 +1,5 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using LaneRush.Engine.Diagnostics;
 
 namespace LaneRush.Game;
@@ -17,18 +15,7 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
 
     public void DesignEvent(string eventName, float value)
     {
-        // Written field by field: the serializer's first call builds its converters by reflection,
-        // which cost the start-up event (recorded while the first screen loads) tens of milliseconds.
-        var buffer = new ArrayBufferWriter<byte>(128);
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
-            json.WriteString("event", eventName);
-            json.WriteNumber("value", value);
-            json.WriteEndObject();
-        }
-        string line = Encoding.UTF8.GetString(buffer.WrittenSpan);
+        string line = Line(DateTime.UtcNow, eventName, value);
         try
         {
             File.AppendAllText(_path, line + "\n");
@@ -37,5 +24,48 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
         {
             Log.Warn($"analytics event '{eventName}' not recorded: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// One event as a JSON object: time, event, value. Written by hand rather than through the JSON
+    /// library: an event is recorded as a race starts, and the library's code (with its text encoders)
+    /// was the only reason it was loaded there, about a megabyte more resident. A value that is not a
+    /// number (NaN, infinity) has no JSON form and is written as null.
+    /// </summary>
+    internal static string Line(DateTime utc, string eventName, float value)
+    {
+        var s = new StringBuilder(96);
+        s.Append("{\"time\":\"").Append(utc.ToString("o", CultureInfo.InvariantCulture));
+        s.Append("\",\"event\":");
+        AppendString(s, eventName);
+        s.Append(",\"value\":");
+        if (float.IsFinite(value)) s.Append(value.ToString("R", CultureInfo.InvariantCulture));
+        else s.Append("null");
+        return s.Append('}').ToString();
+    }
+
+    private static void AppendString(StringBuilder s, string text)
+    {
+        s.Append('"');
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            switch (c)
+            {
+                case '"': s.Append("\\\""); break;
+                case '\\': s.Append("\\\\"); break;
+                case '\n': s.Append("\\n"); break;
+                case '\r': s.Append("\\r"); break;
+                case '\t': s.Append("\\t"); break;
+                default:
+                    if (c < ' ') s.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) s.Append(c).Append(text[++i]);
+                    // Half a surrogate pair has no UTF-8 form: the replacement character, as the file's encoder would write.
+                    else if (char.IsSurrogate(c)) s.Append('\uFFFD');
+                    else s.Append(c);
+                    break;
+            }
+        }
+        s.Append('"');
     }
 }

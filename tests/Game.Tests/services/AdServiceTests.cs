@@ -125,6 +125,8 @@ public class AdServiceTests
     [Theory]
     [InlineData("level \"7\" won", 2.5f)]
     [InlineData("niveau gagné\nsuivant", -0.125f)]
+    [InlineData("back\\slash\ttab\u0001bell\r", 1e-7f)]
+    [InlineData("\U0001F3C1 finish", 123456.79f)]
     public void Events_append_one_line_each_that_reads_back_as_written(string name, float value)
     {
         string path = Path.Combine(Path.GetTempPath(), $"analytics-{Guid.NewGuid():N}.jsonl");
@@ -142,6 +144,29 @@ public class AdServiceTests
             Assert.Equal(value, root.GetProperty("value").GetSingle());
             Assert.True(DateTime.TryParse(root.GetProperty("time").GetString(), System.Globalization.CultureInfo.InvariantCulture,
                 System.Globalization.DateTimeStyles.RoundtripKind, out var when) && when.Kind == DateTimeKind.Utc, "the time is a UTC round-trip stamp");
+        }
+        finally { File.Delete(path); }
+    }
+
+    // What JSON cannot hold as given still makes one valid line: half a surrogate pair becomes the
+    // replacement character, a value that is not a number becomes null. (The half pair is given as a
+    // number: an attribute's string cannot carry one.)
+    [Theory]
+    [InlineData("half ", 0xD83C, " pair", 3f, "half \uFFFD pair", "3")]
+    [InlineData("tail ", 0xDFC1, "", float.NaN, "tail \uFFFD", null)]
+    [InlineData("far", 0, "", float.PositiveInfinity, "far", null)]
+    public void Events_json_cannot_hold_are_still_one_valid_line(string before, int halfPair, string after, float value, string readName, string? readValue)
+    {
+        string name = before + (halfPair != 0 ? ((char)halfPair).ToString() : "") + after;
+        string path = Path.Combine(Path.GetTempPath(), $"analytics-{Guid.NewGuid():N}.jsonl");
+        try
+        {
+            new JsonlAnalyticsClient(path).DesignEvent(name, value);
+            using var json = System.Text.Json.JsonDocument.Parse(Assert.Single(File.ReadAllLines(path)));
+            Assert.Equal(readName, json.RootElement.GetProperty("event").GetString());
+            var v = json.RootElement.GetProperty("value");
+            if (readValue == null) Assert.Equal(System.Text.Json.JsonValueKind.Null, v.ValueKind);
+            else Assert.Equal(readValue, v.GetRawText());
         }
         finally { File.Delete(path); }
     }
