@@ -28,6 +28,7 @@ internal static class AllocBench
         // One race beforehand, so that first-call work (type set-up, the JIT's tiers) is not counted as the race's own.
         Headless(race);
         Report("headless", Headless(race));
+        Report("headless, saved to a file", SavedToFile(race));
         Report("window", Window(race));
         return 0;
     }
@@ -48,6 +49,30 @@ internal static class AllocBench
         host.BeforeWorldFrame = pilot.Apply;
         host.Load(GameScenes.RaceLevel);
         return Measure(host.Frame, pilot, host.World);
+    }
+
+    /// <summary>
+    /// Headless again, but with the game's own store: a preferences database in a fresh data folder,
+    /// so the result's writes (coins, level, best time) go through SQLite to the file at once.
+    /// </summary>
+    private static Tally SavedToFile(RaceChoice race)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "lanerush-alloc-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var opened = PreferenceStoreOpener.Open(dir);
+            using var host = new HeadlessHost(GameScenes.Catalog(), opened.Store, rethrowFaults: false);
+            race.Apply(host.World.Prefs.Store);
+            var pilot = new RacePilot(host.World);
+            host.BeforeWorldFrame = pilot.Apply;
+            host.Load(GameScenes.RaceLevel);
+            return Measure(host.Frame, pilot, host.World);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static Tally Window(RaceChoice race)

@@ -7,8 +7,8 @@ namespace LaneRush.Engine.UI;
 /// </summary>
 internal readonly record struct TextLine(int Start, int Length)
 {
-    public ReadOnlySpan<char> Of(string text) => text.AsSpan(Start, Length);
+    public ReadOnlySpan<char> Of(ReadOnlySpan<char> text) => text.Slice(Start, Length);
 
-    /// <summary>True when the line is the whole text, which can then be handed on as it is.</summary>
-    public bool IsWhole(string text) => Start == 0 && Length == text.Length;
+    /// <summary>True when the line is the whole text of this many characters, which can then be handed on as it is.</summary>
+    public bool IsWhole(int textLength) => Start == 0 && Length == textLength;
 }

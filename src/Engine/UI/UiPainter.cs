@@ -192,7 +192,9 @@ public static class UiPainter
 
     private static void DrawText(Text t, PixelRect r, float alpha, IPainter2D painter, float scale)
     {
-        if (t.Value.Length == 0) return;
+        var chars = t.Chars;
+        if (chars.IsEmpty) return;
+        string? whole = t.StringOrNull;
         float size = MathF.Max(1f, t.FontSize * scale);
         var lines = t.Lines(painter, size, r.Width);
         float spacing = MathF.Max(0.5f, t.LineSpacing);
@@ -200,7 +202,7 @@ public static class UiPainter
         if (t.ShrinkToFit)
         {
             float widest = 0f;
-            for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, Measure(painter, t.Value, lines[i], size));
+            for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, Measure(painter, chars, whole, lines[i], size));
             float tall = size * (1f + spacing * (lines.Count - 1));
             float k = 1f;
             if (widest > r.Width && widest > 0f) k = r.Width / widest;
@@ -223,25 +225,26 @@ public static class UiPainter
         {
             var line = lines[i];
             if (line.Length == 0) continue;
-            float w = Measure(painter, t.Value, line, size);
+            float w = Measure(painter, chars, whole, line, size);
             float x = t.Horizontal switch
             {
                 HorizontalAlign.Left => r.X,
                 HorizontalAlign.Right => r.Right - w,
                 _ => r.X + (r.Width - w) * 0.5f,
             };
-            if (t.Shadow) Draw(painter, t.Value, line, new Vector2(x + drop, y + drop), size, shadow);
-            Draw(painter, t.Value, line, new Vector2(x, y), size, color);
+            if (t.Shadow) Draw(painter, chars, whole, line, new Vector2(x + drop, y + drop), size, shadow);
+            Draw(painter, chars, whole, line, new Vector2(x, y), size, color);
         }
     }
 
-    // A one-line text goes on as its own string; a line of a longer one as its place in the text.
-    private static float Measure(IPainter2D painter, string text, TextLine line, float size) =>
-        line.IsWhole(text) ? painter.MeasureText(text, size).X : painter.MeasureText(line.Of(text), size).X;
+    // A one-line text set as a string goes on as that string; a line of a longer one, or a text
+    // written into the label's buffer, as its place in the characters.
+    private static float Measure(IPainter2D painter, ReadOnlySpan<char> text, string? whole, TextLine line, float size) =>
+        whole != null && line.IsWhole(text.Length) ? painter.MeasureText(whole, size).X : painter.MeasureText(line.Of(text), size).X;
 
-    private static void Draw(IPainter2D painter, string text, TextLine line, Vector2 at, float size, Color color)
+    private static void Draw(IPainter2D painter, ReadOnlySpan<char> text, string? whole, TextLine line, Vector2 at, float size, Color color)
     {
-        if (line.IsWhole(text)) painter.DrawText(text, at, size, color);
+        if (whole != null && line.IsWhole(text.Length)) painter.DrawText(whole, at, size, color);
         else painter.DrawText(line.Of(text), at, size, color);
     }
 }

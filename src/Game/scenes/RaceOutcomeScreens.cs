@@ -145,7 +145,7 @@ public static class RaceOutcomeScreens
         UiKit.Label(card, "Message", text, new Box(0, 112, 560, 50, Anchor.Top), 26, Soft);
 
     private static void ResultLine(Text message, FinishPoint finish, bool won) =>
-        message.Owner.Add<RaceResultText>(r => { r.finish = finish; r.message = message; r.won = won; });
+        message.Owner.Add<RaceResultText>(r => { r.finish = finish; r.message = message.Reserve(RaceResultText.LongestSentence); r.won = won; });
 
     /// <summary>The coin reward row; its count runs up to the coins paid.</summary>
     private static Text Reward(SceneObject card)

@@ -7,8 +7,8 @@ namespace LaneRush.Game.Tests.Racing;
 /// <summary>
 /// A whole race as a player drives it, headless: lane steps, nitro, pickups, crashes into barriers,
 /// resets, passing the racers, the finish and the result pop-up. After the first second of the level
-/// no frame allocates, whatever happens in it. The one exception is the result pop-up's line, which
-/// writes the player's own time into a new text: at most that text's bytes. Every step of the race,
+/// no frame allocates, whatever happens in it, the result pop-up with the player's own time included.
+/// Every step of the race,
 /// the simulation's included, runs on this thread, so this thread's count is the race's.
 /// </summary>
 public class WholeRaceAllocationTests
@@ -49,9 +49,6 @@ public class WholeRaceAllocationTests
         return new Run(events, pilot, shown?.message?.Value ?? "");
     }
 
-    /// <summary>Bytes of a string of this many characters on the heap: header, length, characters and terminator, in 8-byte steps.</summary>
-    private static long StringBytes(int chars) => (IntPtr.Size * 2 + 4 + 2 * (chars + 1) + 7) / 8 * 8;
-
     [Fact]
     public void A_whole_race_with_every_event_allocates_nothing_after_its_first_second()
     {
@@ -72,11 +69,7 @@ public class WholeRaceAllocationTests
         var table = new StringBuilder();
         for (int k = 0; k < RaceEvents.Kinds.Length; k++)
             table.Append(RaceEvents.Kinds[k]).Append(": ").Append(e.Frames[k]).Append(" frames, ").Append(e.Bytes[k]).AppendLine(" B");
-        long allowed = StringBytes(run.ResultLine.Length);
         for (int k = 0; k < RaceEvents.Kinds.Length; k++)
-        {
-            long limit = k == RaceEvents.ResultPopUp ? allowed : 0;
-            Assert.True(e.Bytes[k] <= limit, $"{RaceEvents.Kinds[k]} allocated {e.Bytes[k]} B (allowed {limit}):\n{table}");
-        }
+            Assert.True(e.Bytes[k] == 0, $"{RaceEvents.Kinds[k]} allocated {e.Bytes[k]} B:\n{table}");
     }
 }
