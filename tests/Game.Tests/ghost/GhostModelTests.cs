@@ -28,6 +28,8 @@ public class GhostModelTests
             Assert.True(ghost <= 1500 && ghost * 2 <= vehicle, $"mode {mode} variant {variant}: {ghost} ghost vertices for a vehicle of {vehicle}");
             Assert.True(drawn.Count * 2 >= parts.Count, $"mode {mode} variant {variant}: {drawn.Count} of {parts.Count} parts kept");
             Assert.All(drawn, r => Assert.True(r.SharedMaterial.Transparent && r.SharedMaterial.Color.A < 1f));
+            // Drawn from the GPU by matrix, not lit and uploaded on the CPU each frame.
+            Assert.All(drawn, r => Assert.True(r.Rigid, $"mode {mode} variant {variant}: {r.Owner.Name} is lit on the CPU"));
             Assert.DoesNotContain(drawn, r => r.Shape is MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cylinder);
             Assert.Equal(wheels, GhostModel.Wheels(copy).Length);
         }

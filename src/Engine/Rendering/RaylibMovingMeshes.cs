@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace LaneRush.Engine.Rendering;
+
+/// <summary>
+/// Moving meshes drawn from the GPU by a matrix: a renderer marked <see cref="MeshRenderer.Rigid"/>
+/// is not transformed, lit and uploaded on the CPU each frame but drawn from its shape's GPU-side
+/// copy (<see cref="RaylibShapeBuffers"/>) with its world matrix, lit in <see cref="RaylibMeshShader"/>.
+/// The renderer notes each such mesh at its place in the frame's drawing order (a mark in the
+/// frame's vertex buffer), so opaque ones draw with the opaque surfaces and see-through ones keep
+/// their back-to-front place among the other see-through surfaces, without depth writes.
+/// </summary>
+internal sealed class RaylibMovingMeshes : IDisposable
+{
+    private struct Step
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 World;
+        public int Mark;
+        public bool Transparent;
+    }
+
+    private readonly RaylibShapeBuffers _shapes = new();
+    private RaylibMeshShader? _shader;
+    private bool _shaderTried;
+    private Step[] _steps = new Step[64];
+    private int _count, _pendingFrom;
+
+    /// <summary>Meshes drawn this camera and their vertices (for the renderer's counts).</summary>
+    public int Count => _count;
+
+    public int Vertices { get; private set; }
+
+    /// <summary>Whether a renderer at this pose takes the matrix path: a rigid mesh whose matrix can be inverted (a part scaled flat goes the CPU way, which draws it as the line it is).</summary>
+    public static bool Takes(MeshRenderer r, in Matrix4x4 world) => r.Rigid && MathF.Abs(world.GetDeterminant()) > 1e-12f;
+
+    /// <summary>
+    /// The matrices the shader takes for a world matrix of the game's row-vector maths: the model
+    /// matrix turned for GL's column vectors, and the normal matrix (the inverse's transpose, which
+    /// in GL's order is the inverse as it stands).
+    /// </summary>
+    public static void ShaderMatrices(in Matrix4x4 world, out Matrix4x4 model, out Matrix4x4 normal)
+    {
+        model = Matrix4x4.Transpose(world);
+        if (!Matrix4x4.Invert(world, out normal)) normal = Matrix4x4.Identity;
+    }
+
+    /// <summary>Loads the shader the first time; false when it did not compile (everything then goes the CPU way).</summary>
+    public bool Ready()
+    {
+        if (!_shaderTried)
+        {
+            _shaderTried = true;
+            _shader = RaylibMeshShader.TryLoad();
+        }
+        return _shader != null;
+    }
+
+    public void BeginCamera()
+    {
+        _count = 0;
+        _pendingFrom = 0;
+        Vertices = 0;
+    }
+
+    /// <summary>Notes a mesh to draw after the frame buffer's first <paramref name="mark"/> vertices; -1 leaves the mark to <see cref="MarkPending"/>.</summary>
+    public void Add(MeshRenderer r, in Matrix4x4 world, bool transparent, int mark)
+    {
+        if (_count == _steps.Length) Array.Resize(ref _steps, _steps.Length * 2);
+        _steps[_count++] = new Step { Renderer = r, World = world, Transparent = transparent, Mark = mark };
+        Vertices += r.VertexCount;
+    }
+
+    /// <summary>Sets the mark of every mesh noted with -1 since the last call: opaque meshes draw together, after the opaque CPU surfaces.</summary>
+    public void MarkPending(int mark)
+    {
+        for (int i = _pendingFrom; i < _count; i++)
+            if (_steps[i].Mark < 0) _steps[i].Mark = mark;
+        _pendingFrom = _count;
+    }
+
+    /// <summary>Draws the frame buffer (already uploaded) with the noted meshes in their places; the fog shader is in use on entry and exit.</summary>
+    public void Draw(RaylibSceneBuffer buffer, RaylibFogShader fog, in CameraValues cam, uint white)
+    {
+        int from = 0;
+        bool meshShader = false, cameraSet = false;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var s = ref _steps[i];
+            if (s.Mark > from)
+            {
+                if (meshShader) { fog.Resume(); meshShader = false; }
+                buffer.DrawRange(from, s.Mark);
+                from = s.Mark;
+            }
+            if (!meshShader)
+            {
+                _shader!.Use();
+                meshShader = true;
+                if (!cameraSet)
+                {
+                    _shader.SetCamera(cam.Mvp, cam.Eye, cam.FogColor, cam.FogStart, cam.FogInvRange, cam.LightDir, cam.LightColor, cam.Ambient);
+                    cameraSet = true;
+                }
+            }
+            DrawOne(in s, white);
+        }
+        if (meshShader) fog.Resume();
+        buffer.DrawRange(from, buffer.VertexCount);
+    }
+
+    private void DrawOne(in Step s, uint white)
+    {
+        var material = s.Renderer.SharedMaterial;
+        uint texture = white;
+        var uv = new Vector4(1f, 1f, 0f, 0f);
+        if (material.Texture != null && ProceduralTextures.TryGet(material.Texture, out var tex))
+        {
+            texture = tex.Id;
+            uv = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
+        }
+        var c = material.Color;
+        var emission = material.EmissionOn ? new Vector3(material.Emission.R, material.Emission.G, material.Emission.B) : Vector3.Zero;
+        // The CPU path rounds alpha to a byte too.
+        float alpha = s.Transparent ? (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f) / 255f : 1f;
+        ShaderMatrices(in s.World, out var model, out var normal);
+        _shader!.SetMesh(in model, in normal, new Vector3(c.R, c.G, c.B), emission, alpha, uv);
+
+        int vertices = _shapes.Bind(s.Renderer.Shape);
+        // A mirrored node turns its triangles' winding about, so the other face is the back one.
+        bool mirrored = s.World.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(1);
+        if (s.Transparent) Rlgl.DisableDepthMask();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        Rlgl.DrawVertexArray(0, vertices);
+        Rlgl.DisableTexture();
+        if (s.Transparent) Rlgl.EnableDepthMask();
+        if (mirrored) Rlgl.SetCullFace(0);
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Dispose()
+    {
+        _shapes.Dispose();
+        _shader?.Dispose();
+        _shader = null;
+        _shaderTried = false;
+        _count = 0;
+    }
+
+    /// <summary>What a camera hands both shaders: its matrix, eye and fog, and the scene's light.</summary>
+    public struct CameraValues
+    {
+        public Matrix4x4 Mvp;
+        public Vector3 Eye, FogColor, LightDir, LightColor, Ambient;
+        public float FogStart, FogInvRange;
+    }
+}
