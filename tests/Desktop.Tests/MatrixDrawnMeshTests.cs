@@ -56,6 +56,8 @@ public sealed class MatrixDrawnMeshTests : IDisposable
         for (int i = 0; i < 3; i++) host.Frame();
         var byMatrix = Shoot(host, "matrix.png");
         Assert.True(host.Renderer.LastMatrixDrawnObjects >= 10, $"only {host.Renderer.LastMatrixDrawnObjects} meshes were drawn by matrix");
+        // Neighbours of one shape share an instanced call.
+        Assert.True(host.Renderer.LastMatrixDrawCalls < host.Renderer.LastMatrixDrawnObjects, $"{host.Renderer.LastMatrixDrawCalls} calls for {host.Renderer.LastMatrixDrawnObjects} meshes");
         int vertices = host.Renderer.LastDrawnVertices;
         host.Renderer.MatrixDrawnMeshes = false;
         var onCpu = Shoot(host, "cpu.png");

@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace LaneRush.Engine.Rendering;
 
 /// <summary>
-/// The shader for a moving mesh drawn from its GPU-side shape with a world matrix: it places and
+/// The shader for moving meshes drawn from their GPU-side shape with world matrices, up to
+/// <see cref="MaxInstances"/> of one shape in a call (instanced): it places and
 /// lights each vertex the way the CPU path does (one flat colour per triangle from the face normal,
 /// ambient plus one directional light plus emission, rounded to bytes like the CPU's vertex colours)
 /// and fogs with the same fragment stage as <see cref="RaylibFogShader"/>, so the two paths draw the
@@ -19,49 +20,51 @@ internal sealed unsafe class RaylibMeshShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
-        uniform mat4 model;
-        uniform mat4 normalMatrix;
+        uniform mat4 models[32];
+        uniform mat4 normals[32];
+        uniform vec4 colors[32];     // base rgb, alpha
+        uniform vec4 emissions[32];  // rgb
+        uniform vec4 uvTransforms[32]; // scale xy, offset zw
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec3 baseColor;
-        uniform vec3 emission;
-        uniform float alpha;
-        uniform vec4 uvTransform; // scale xy, offset zw
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 worldPos;
         void main()
         {
-            vec4 w = model * vec4(vertexPosition, 1.0);
-            vec3 n = mat3(normalMatrix) * vertexNormal;
+            int k = gl_InstanceID;
+            vec4 w = models[k] * vec4(vertexPosition, 1.0);
+            vec3 n = mat3(normals[k]) * vertexNormal;
             float len = length(n);
             float lambert = len > 1e-12 ? max(0.0, -dot(n, lightDir) / len) : 0.0;
-            vec3 lit = clamp(baseColor * (ambient + lightColor * lambert) + emission, 0.0, 1.0);
-            fragColor = vec4(floor(lit * 255.0 + 0.5) / 255.0, alpha);
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vec3 lit = clamp(colors[k].rgb * (ambient + lightColor * lambert) + emissions[k].rgb, 0.0, 1.0);
+            fragColor = vec4(floor(lit * 255.0 + 0.5) / 255.0, colors[k].a);
+            fragTexCoord = vertexTexCoord * uvTransforms[k].xy + uvTransforms[k].zw;
             worldPos = w.xyz;
             gl_Position = mvp * w;
         }
         """;
 
     private readonly Shader _shader;
-    private readonly int _mvp, _model, _normal, _lightDir, _lightColor, _ambient, _base, _emission, _alpha, _uv;
+    /// <summary>Meshes one draw call takes (the size of the shader's arrays).</summary>
+    public const int MaxInstances = 32;
+
+    private readonly int _mvp, _model, _normal, _lightDir, _lightColor, _ambient, _color, _emission, _uv;
     private readonly int _eye, _fogColor, _fogRange;
 
     private RaylibMeshShader(Shader shader)
     {
         _shader = shader;
         _mvp = Raylib.GetShaderLocation(shader, "mvp");
-        _model = Raylib.GetShaderLocation(shader, "model");
-        _normal = Raylib.GetShaderLocation(shader, "normalMatrix");
+        _model = Raylib.GetShaderLocation(shader, "models");
+        _normal = Raylib.GetShaderLocation(shader, "normals");
         _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
-        _base = Raylib.GetShaderLocation(shader, "baseColor");
-        _emission = Raylib.GetShaderLocation(shader, "emission");
-        _alpha = Raylib.GetShaderLocation(shader, "alpha");
-        _uv = Raylib.GetShaderLocation(shader, "uvTransform");
+        _color = Raylib.GetShaderLocation(shader, "colors");
+        _emission = Raylib.GetShaderLocation(shader, "emissions");
+        _uv = Raylib.GetShaderLocation(shader, "uvTransforms");
         _eye = Raylib.GetShaderLocation(shader, "eye");
         _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
@@ -94,15 +97,14 @@ internal sealed unsafe class RaylibMeshShader : IDisposable
         Rlgl.SetUniform(_ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
     }
 
-    /// <summary>One mesh's values: its matrices as <see cref="RaylibMovingMeshes.ShaderMatrices"/> makes them, and its material's look.</summary>
-    public void SetMesh(in Matrix4x4 model, in Matrix4x4 normal, Vector3 baseColor, Vector3 emission, float alpha, Vector4 uvTransform)
+    /// <summary>The values of the meshes of one draw call: their matrices as <see cref="RaylibMovingMeshes.ShaderMatrices"/> makes them, and their materials' look.</summary>
+    public void SetMeshes(Matrix4x4* models, Matrix4x4* normals, Vector4* colors, Vector4* emissions, Vector4* uvTransforms, int count)
     {
-        Rlgl.SetUniformMatrix(_model, model);
-        Rlgl.SetUniformMatrix(_normal, normal);
-        Rlgl.SetUniform(_base, &baseColor, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(_alpha, &alpha, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(_uv, &uvTransform, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrices(_model, models, count);
+        Rlgl.SetUniformMatrices(_normal, normals, count);
+        Rlgl.SetUniform(_color, colors, (int)ShaderUniformDataType.Vec4, count);
+        Rlgl.SetUniform(_emission, emissions, (int)ShaderUniformDataType.Vec4, count);
+        Rlgl.SetUniform(_uv, uvTransforms, (int)ShaderUniformDataType.Vec4, count);
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

@@ -11,21 +11,31 @@ namespace LaneRush.Engine.Rendering;
 /// frame's vertex buffer), so opaque ones draw with the opaque surfaces and see-through ones keep
 /// their back-to-front place among the other see-through surfaces, without depth writes.
 /// </summary>
-internal sealed class RaylibMovingMeshes : IDisposable
+internal sealed unsafe class RaylibMovingMeshes : IDisposable
 {
     private struct Step
     {
         public MeshRenderer Renderer;
         public Matrix4x4 World;
         public int Mark;
-        public bool Transparent;
+        public bool Transparent, Mirrored;
+        public uint Texture;
+        public Vector4 Uv;
     }
+
+    private const int Max = RaylibMeshShader.MaxInstances;
 
     private readonly RaylibShapeBuffers _shapes = new();
     private RaylibMeshShader? _shader;
     private bool _shaderTried;
     private Step[] _steps = new Step[64];
     private int _count, _pendingFrom;
+    // One draw call's values, handed to the shader's arrays.
+    private readonly Matrix4x4[] _models = new Matrix4x4[Max], _normals = new Matrix4x4[Max];
+    private readonly Vector4[] _colors = new Vector4[Max], _emissions = new Vector4[Max], _uvs = new Vector4[Max];
+
+    /// <summary>Draw calls the meshes took this camera.</summary>
+    public int Calls { get; private set; }
 
     /// <summary>Meshes drawn this camera and their vertices (for the renderer's counts).</summary>
     public int Count => _count;
@@ -62,30 +72,66 @@ internal sealed class RaylibMovingMeshes : IDisposable
         _count = 0;
         _pendingFrom = 0;
         Vertices = 0;
+        Calls = 0;
     }
 
     /// <summary>Notes a mesh to draw after the frame buffer's first <paramref name="mark"/> vertices; -1 leaves the mark to <see cref="MarkPending"/>.</summary>
-    public void Add(MeshRenderer r, in Matrix4x4 world, bool transparent, int mark)
+    public void Add(MeshRenderer r, in Matrix4x4 world, bool transparent, int mark, uint white)
     {
         if (_count == _steps.Length) Array.Resize(ref _steps, _steps.Length * 2);
-        _steps[_count++] = new Step { Renderer = r, World = world, Transparent = transparent, Mark = mark };
+        var material = r.SharedMaterial;
+        uint texture = white;
+        var uv = new Vector4(1f, 1f, 0f, 0f);
+        if (material.Texture != null && ProceduralTextures.TryGet(material.Texture, out var tex))
+        {
+            texture = tex.Id;
+            uv = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
+        }
+        _steps[_count++] = new Step
+        {
+            Renderer = r, World = world, Transparent = transparent, Mark = mark, Texture = texture, Uv = uv,
+            Mirrored = world.GetDeterminant() < 0f,
+        };
         Vertices += r.VertexCount;
     }
+
+    /// <summary>Meshes one instanced call can draw together: the same shape, texture and facing.</summary>
+    private static bool SameCall(in Step a, in Step b) =>
+        a.Renderer.Shape == b.Renderer.Shape && a.Texture == b.Texture && a.Mirrored == b.Mirrored;
+
+    private static int CallKey(in Step s) => ((int)s.Renderer.Shape << 1 | (s.Mirrored ? 1 : 0)) | (int)(s.Texture << 8);
 
     /// <summary>Sets the mark of every mesh noted with -1 since the last call: opaque meshes draw together, after the opaque CPU surfaces.</summary>
     public void MarkPending(int mark)
     {
         for (int i = _pendingFrom; i < _count; i++)
             if (_steps[i].Mark < 0) _steps[i].Mark = mark;
+        // Opaque meshes may draw in any order: those that share a call go side by side. (Insertion
+        // keeps this free of a comparer; a frame's few dozen moving parts sort in no time.)
+        for (int i = _pendingFrom + 1; i < _count; i++)
+        {
+            var s = _steps[i];
+            int key = CallKey(in s), at = i;
+            while (at > _pendingFrom && CallKey(in _steps[at - 1]) > key)
+            {
+                _steps[at] = _steps[at - 1];
+                at--;
+            }
+            _steps[at] = s;
+        }
         _pendingFrom = _count;
     }
 
-    /// <summary>Draws the frame buffer (already uploaded) with the noted meshes in their places; the fog shader is in use on entry and exit.</summary>
-    public void Draw(RaylibSceneBuffer buffer, RaylibFogShader fog, in CameraValues cam, uint white)
+    /// <summary>
+    /// Draws the frame buffer (already uploaded) with the noted meshes in their places; the fog
+    /// shader is in use on entry and exit. Neighbours in the order that share a shape, texture and
+    /// facing go in one instanced call, which keeps their order: see-through ones stay back to front.
+    /// </summary>
+    public void Draw(RaylibSceneBuffer buffer, RaylibFogShader fog, in CameraValues cam)
     {
         int from = 0;
         bool meshShader = false, cameraSet = false;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _count;)
         {
             ref var s = ref _steps[i];
             if (s.Mark > from)
@@ -104,40 +150,47 @@ internal sealed class RaylibMovingMeshes : IDisposable
                     cameraSet = true;
                 }
             }
-            DrawOne(in s, white);
+            int end = i + 1;
+            while (end < _count && end - i < Max && _steps[end].Mark == s.Mark && _steps[end].Transparent == s.Transparent && SameCall(in s, in _steps[end])) end++;
+            DrawCall(i, end);
+            i = end;
         }
         if (meshShader) fog.Resume();
         buffer.DrawRange(from, buffer.VertexCount);
     }
 
-    private void DrawOne(in Step s, uint white)
+    private void DrawCall(int first, int end)
     {
-        var material = s.Renderer.SharedMaterial;
-        uint texture = white;
-        var uv = new Vector4(1f, 1f, 0f, 0f);
-        if (material.Texture != null && ProceduralTextures.TryGet(material.Texture, out var tex))
+        int n = end - first;
+        for (int k = 0; k < n; k++)
         {
-            texture = tex.Id;
-            uv = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
+            ref var s = ref _steps[first + k];
+            var material = s.Renderer.SharedMaterial;
+            var c = material.Color;
+            // The CPU path rounds alpha to a byte too.
+            float alpha = s.Transparent ? (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f) / 255f : 1f;
+            _colors[k] = new Vector4(c.R, c.G, c.B, alpha);
+            var e = material.Emission;
+            _emissions[k] = material.EmissionOn ? new Vector4(e.R, e.G, e.B, 0f) : Vector4.Zero;
+            _uvs[k] = s.Uv;
+            ShaderMatrices(in s.World, out _models[k], out _normals[k]);
         }
-        var c = material.Color;
-        var emission = material.EmissionOn ? new Vector3(material.Emission.R, material.Emission.G, material.Emission.B) : Vector3.Zero;
-        // The CPU path rounds alpha to a byte too.
-        float alpha = s.Transparent ? (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f) / 255f : 1f;
-        ShaderMatrices(in s.World, out var model, out var normal);
-        _shader!.SetMesh(in model, in normal, new Vector3(c.R, c.G, c.B), emission, alpha, uv);
+        fixed (Matrix4x4* models = _models, normals = _normals)
+        fixed (Vector4* colors = _colors, emissions = _emissions, uvs = _uvs)
+            _shader!.SetMeshes(models, normals, colors, emissions, uvs, n);
 
-        int vertices = _shapes.Bind(s.Renderer.Shape);
+        ref var head = ref _steps[first];
+        int vertices = _shapes.Bind(head.Renderer.Shape);
         // A mirrored node turns its triangles' winding about, so the other face is the back one.
-        bool mirrored = s.World.GetDeterminant() < 0f;
-        if (mirrored) Rlgl.SetCullFace(1);
-        if (s.Transparent) Rlgl.DisableDepthMask();
+        if (head.Mirrored) Rlgl.SetCullFace(1);
+        if (head.Transparent) Rlgl.DisableDepthMask();
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
-        Rlgl.DrawVertexArray(0, vertices);
+        Rlgl.EnableTexture(head.Texture);
+        Rlgl.DrawVertexArrayInstanced(0, vertices, n);
+        Calls++;
         Rlgl.DisableTexture();
-        if (s.Transparent) Rlgl.EnableDepthMask();
-        if (mirrored) Rlgl.SetCullFace(0);
+        if (head.Transparent) Rlgl.EnableDepthMask();
+        if (head.Mirrored) Rlgl.SetCullFace(0);
         Rlgl.DisableVertexArray();
     }
 

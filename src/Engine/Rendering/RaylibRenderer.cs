@@ -86,6 +86,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Meshes drawn by matrix last frame, summed over cameras.</summary>
     public int LastMatrixDrawnObjects { get; private set; }
 
+    /// <summary>Draw calls those meshes took last frame (neighbours of one shape share an instanced call).</summary>
+    public int LastMatrixDrawCalls { get; private set; }
+
     /// <summary>Skip what lies wholly outside each camera's view (on by default).</summary>
     public bool Culling { get; set; } = true;
 
@@ -115,6 +118,7 @@ public sealed class RaylibRenderer : IDisposable
         LastDrawnVertices = 0;
         LastUploadedVertices = 0;
         LastMatrixDrawnObjects = 0;
+        LastMatrixDrawCalls = 0;
         if (_cameras.Count == 0 || _shader == null)
         {
             Raylib.ClearBackground(ToRaylib(look.Background));
@@ -257,7 +261,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             ref var it = ref _opaque[i];
             if (it.Batched || !InView(it.Renderer.Shape, in it.World)) continue;
-            if (byMatrix && RaylibMovingMeshes.Takes(it.Renderer, in it.World)) _moving.Add(it.Renderer, in it.World, transparent: false, mark: -1);
+            if (byMatrix && RaylibMovingMeshes.Takes(it.Renderer, in it.World)) _moving.Add(it.Renderer, in it.World, transparent: false, mark: -1, _white);
             else Emit(in it, transparent: false);
             drawn++;
         }
@@ -270,7 +274,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             ref var it = ref _transparent[i];
             if (!InView(it.Renderer.Shape, in it.World)) continue;
-            if (byMatrix && RaylibMovingMeshes.Takes(it.Renderer, in it.World)) _moving.Add(it.Renderer, in it.World, transparent: true, mark: _buffer.VertexCount);
+            if (byMatrix && RaylibMovingMeshes.Takes(it.Renderer, in it.World)) _moving.Add(it.Renderer, in it.World, transparent: true, mark: _buffer.VertexCount, _white);
             else Emit(in it, transparent: true);
             drawn++;
         }
@@ -321,13 +325,14 @@ public sealed class RaylibRenderer : IDisposable
             LastUploadedVertices += b.Buffer.LastUploaded;
         }
         _buffer.Upload();
-        _moving.Draw(_buffer, shader, in values, _white);
+        _moving.Draw(_buffer, shader, in values);
         shader.Done();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
         LastDrawnObjects += drawn;
         LastDrawnVertices += _buffer.VertexCount + _moving.Vertices;
         LastMatrixDrawnObjects += _moving.Count;
+        LastMatrixDrawCalls += _moving.Calls;
         LastUploadedVertices += _buffer.LastUploaded;
     }
 
