@@ -15,7 +15,7 @@ namespace LaneRush.Bench.Frame;
 /// </summary>
 public static class GhostFrameBench
 {
-    private const int Warmup = 120, Block = 60, Blocks = 40;
+    private const int Warmup = 120, Block = 40, Blocks = 90;
 
     public static int Run(string[] args)
     {
@@ -38,6 +38,7 @@ public static class GhostFrameBench
         // block without it that follows, and the median of those ratios is the figure.
         var pairs = new List<double>();
         var cpuPairs = new List<double>();
+        var pathPairs = new List<double>();
         var block = new List<double>(Warmup);
         var sw = new Stopwatch();
         double lastWith = 0, lastCpu = 0;
@@ -60,7 +61,11 @@ public static class GhostFrameBench
                 if (b == 0) continue;
                 (kind == 0 ? with : kind == 1 ? onCpu : without).AddRange(block);
                 if (kind == 0) lastWith = Race.Stats.Median(block);
-                else if (kind == 1) lastCpu = Race.Stats.Median(block);
+                else if (kind == 1)
+                {
+                    lastCpu = Race.Stats.Median(block);
+                    pathPairs.Add(lastWith / lastCpu);
+                }
                 else
                 {
                     pairs.Add(lastWith / Race.Stats.Median(block));
@@ -82,6 +87,7 @@ public static class GhostFrameBench
         Console.WriteLine($"{"race, ghost shown lit on the CPU",-34} {Race.Stats.Spread(onCpu),24}");
         Console.WriteLine($"{"race, no ghost",-34} {Race.Stats.Spread(without),24}");
         Console.WriteLine($"ratio by matrix {ratio:F3} ({(ratio - 1) * 100:+0.0;-0.0}%), the median of {pairs.Count} paired blocks (p10-p90 {Race.Stats.Spread(pairs, "F3")})");
+        Console.WriteLine($"by matrix / on the CPU {Race.Stats.Median(pathPairs):F3}, the median of {pathPairs.Count} paired blocks (p10-p90 {Race.Stats.Spread(pathPairs, "F3")})");
         Console.WriteLine($"ratio on the CPU {cpuRatio:F3} ({(cpuRatio - 1) * 100:+0.0;-0.0}%), the median of {cpuPairs.Count} paired blocks (p10-p90 {Race.Stats.Spread(cpuPairs, "F3")})");
         host.Close();
         return 0;
