@@ -11,7 +11,8 @@ namespace LaneRush.Desktop.Tests;
 /// <summary>
 /// Rigid meshes drawn from the GPU by their world matrix must look like the same meshes lit and
 /// transformed on the CPU: every shape, turned, scaled unevenly, mirrored, textured, glowing and
-/// see-through (in front of and behind other see-through surfaces), under fog, drawn both ways.
+/// see-through (in front of and behind other see-through surfaces), under fog, drawn both ways; and
+/// drawing them so allocates nothing a frame.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class MatrixDrawnMeshTests : IDisposable
@@ -63,6 +64,15 @@ public sealed class MatrixDrawnMeshTests : IDisposable
         var onCpu = Shoot(host, "cpu.png");
         Assert.Equal(0, host.Renderer.LastMatrixDrawnObjects);
         Assert.Equal(vertices, host.Renderer.LastDrawnVertices);
+
+        // Steady frames by matrix allocate nothing (before the still meshes settle into batches).
+        host.Renderer.MatrixDrawnMeshes = true;
+        host.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < RaylibRenderer.StillFramesBeforeBatching - 12; i++) host.Frame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(host.Renderer.LastMatrixDrawnObjects >= 10, $"only {host.Renderer.LastMatrixDrawnObjects} meshes were still drawn by matrix");
+        Assert.Equal(0, bytes);
         host.Close();
 
         int differ = 0, worst = 0;

@@ -28,10 +28,26 @@ public class GhostModelTests
             Assert.True(ghost <= 1500 && ghost * 2 <= vehicle, $"mode {mode} variant {variant}: {ghost} ghost vertices for a vehicle of {vehicle}");
             Assert.True(drawn.Count * 2 >= parts.Count, $"mode {mode} variant {variant}: {drawn.Count} of {parts.Count} parts kept");
             Assert.All(drawn, r => Assert.True(r.SharedMaterial.Transparent && r.SharedMaterial.Color.A < 1f));
-            // Drawn from the GPU by matrix, not lit and uploaded on the CPU each frame.
-            Assert.All(drawn, r => Assert.True(r.Rigid, $"mode {mode} variant {variant}: {r.Owner.Name} is lit on the CPU"));
             Assert.DoesNotContain(drawn, r => r.Shape is MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cylinder);
             Assert.Equal(wheels, GhostModel.Wheels(copy).Length);
+        }
+    }
+
+    [Theory]
+    [InlineData(VehicleModels.Car)]
+    [InlineData(VehicleModels.Bike)]
+    [InlineData(VehicleModels.SnowBike)]
+    [InlineData(VehicleModels.Horse)]
+    public void Every_part_of_a_vehicle_and_of_its_ghost_is_drawn_by_matrix(int mode)
+    {
+        for (int variant = 0; variant < VehicleModels.VariantCount; variant++)
+        {
+            var body = VehicleModels.Build(mode, variant, isPlayer: false).GetChild(0);
+            var parts = new List<MeshRenderer>();
+            body.GetAllInChildren(parts);
+            GhostModel.Copy(body, "Ghost").GetAllInChildren(parts);
+            // Moved whole with their nodes, never lit and uploaded on the CPU each frame.
+            Assert.All(parts, r => Assert.True(r.Rigid, $"mode {mode} variant {variant}: {r.Owner.Name} is not marked rigid"));
         }
     }
 
