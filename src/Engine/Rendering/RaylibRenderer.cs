@@ -14,7 +14,7 @@ namespace LaneRush.Engine.Rendering;
 /// (<see cref="RaylibSceneBuffer"/>), drawn in a handful of calls by a small shader that adds linear
 /// fog per pixel (<see cref="RaylibFogShader"/>). Scenery that stands still is written once into
 /// GPU-side batches by patch of ground (<see cref="RaylibStaticScenery"/>); only what moves is
-/// written again each frame, but for moving meshes marked rigid (a ghost's parts), which are drawn
+/// written again each frame, but for moving meshes marked rigid (a ghost's or a racer's parts), drawn
 /// from their shape's GPU-side copy with their world matrix and lit in the shader the same way
 /// (<see cref="RaylibMovingMeshes"/>). Batches and moving objects wholly outside a camera's view (its sides,
 /// near and far planes) are not drawn. On software GL this measured faster than raylib's
