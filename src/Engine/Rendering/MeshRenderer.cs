@@ -39,4 +39,12 @@ public sealed class MeshRenderer : Behaviour, IFadeable
 
     /// <summary>Whether the object casts the simple blob shadow the renderer draws under vehicles.</summary>
     public bool CastsShadow { get; set; }
+
+    /// <summary>
+    /// The mesh only ever moves whole with its node (a ghost's part, a racer's body or wheel): while
+    /// it moves it is drawn from its shape's GPU-side copy with its world matrix instead of being
+    /// transformed, lit and uploaded on the CPU each frame. When it stands still it is batched like
+    /// any scenery.
+    /// </summary>
+    public bool Rigid { get; set; }
 }

@@ -8,7 +8,8 @@ namespace LaneRush.Engine.Rendering;
 /// The one shader of the 3D pass: vertex colours (already lit on the CPU) times the texture, with
 /// linear fog worked out per pixel from the world position, so a long road or a wide field fades
 /// with distance across its surface and not only at its corners. The vertices are in world space
-/// (the renderer transforms them), so the position needs no model matrix.
+/// (the renderer transforms them), so the position needs no model matrix; meshes drawn by matrix
+/// go through <see cref="RaylibMeshShader"/>, which shares this fragment stage.
 /// </summary>
 internal sealed unsafe class RaylibFogShader : IDisposable
 {
@@ -30,7 +31,8 @@ internal sealed unsafe class RaylibFogShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    /// <summary>Shared with <see cref="RaylibMeshShader"/>: both passes fog the same way.</summary>
+    internal const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -85,6 +87,9 @@ internal sealed unsafe class RaylibFogShader : IDisposable
         Rlgl.SetUniform(_fogColor, &fogColor, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
     }
+
+    /// <summary>Makes this the current program again after another one drew, its camera's values kept.</summary>
+    public void Resume() => Rlgl.EnableShader(_shader.Id);
 
     public void Done() => Rlgl.DisableShader();
 

@@ -14,7 +14,9 @@ namespace LaneRush.Engine.Rendering;
 /// (<see cref="RaylibSceneBuffer"/>), drawn in a handful of calls by a small shader that adds linear
 /// fog per pixel (<see cref="RaylibFogShader"/>). Scenery that stands still is written once into
 /// GPU-side batches by patch of ground (<see cref="RaylibStaticScenery"/>); only what moves is
-/// written again each frame. Batches and moving objects wholly outside a camera's view (its sides,
+/// written again each frame, but for moving meshes marked rigid (a ghost's or a racer's parts), drawn
+/// from their shape's GPU-side copy with their world matrix and lit in the shader the same way
+/// (<see cref="RaylibMovingMeshes"/>). Batches and moving objects wholly outside a camera's view (its sides,
 /// near and far planes) are not drawn. On software GL this measured faster than raylib's
 /// DrawMesh per object, lit or unlit, and than rlgl's immediate mode (see bench/Frame). Opaque
 /// surfaces draw first, then blob shadows under the objects that cast them, then transparent
@@ -45,6 +47,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<LineRenderer> _lines = new();
     private readonly RaylibSceneBuffer _buffer = new();
     private readonly RaylibStaticScenery _static = new();
+    private readonly RaylibMovingMeshes _moving = new();
     private Matrix4x4[] _worlds = new Matrix4x4[256];
     private bool[] _batched = new bool[256];
     private ViewFrustum _view;
@@ -77,6 +80,15 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Keep still scenery in GPU-side batches (on by default; off draws everything from the frame's buffer).</summary>
     public bool StaticBatching { get; set; } = true;
 
+    /// <summary>Draw moving rigid meshes from the GPU by their world matrix (on by default; off lights them on the CPU like the rest).</summary>
+    public bool MatrixDrawnMeshes { get; set; } = true;
+
+    /// <summary>Meshes drawn by matrix last frame, summed over cameras.</summary>
+    public int LastMatrixDrawnObjects { get; private set; }
+
+    /// <summary>Draw calls those meshes took last frame (neighbours of one shape share an instanced call).</summary>
+    public int LastMatrixDrawCalls { get; private set; }
+
     /// <summary>Skip what lies wholly outside each camera's view (on by default).</summary>
     public bool Culling { get; set; } = true;
 
@@ -105,6 +117,8 @@ public sealed class RaylibRenderer : IDisposable
         LastDrawnObjects = 0;
         LastDrawnVertices = 0;
         LastUploadedVertices = 0;
+        LastMatrixDrawnObjects = 0;
+        LastMatrixDrawCalls = 0;
         if (_cameras.Count == 0 || _shader == null)
         {
             Raylib.ClearBackground(ToRaylib(look.Background));
@@ -241,21 +255,27 @@ public sealed class RaylibRenderer : IDisposable
 
         Sort(forward);
         _buffer.Reset();
+        _moving.BeginCamera();
+        bool byMatrix = MatrixDrawnMeshes && _moving.Ready();
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref var it = ref _opaque[i];
             if (it.Batched || !InView(it.Renderer.Shape, in it.World)) continue;
-            Emit(in it, transparent: false);
+            if (byMatrix && RaylibMovingMeshes.Takes(it.Renderer, in it.World)) _moving.Add(it.Renderer, in it.World, transparent: false, mark: -1, _white);
+            else Emit(in it, transparent: false);
             drawn++;
         }
+        _moving.MarkPending(_buffer.VertexCount);
         for (int i = 0; i < _opaqueCount; i++)
             if (_opaque[i].Renderer.CastsShadow) EmitShadow(in _opaque[i]);
         for (int i = 0; i < _transparentCount; i++)
             if (_transparent[i].Renderer.CastsShadow) EmitShadow(in _transparent[i]);
         for (int i = 0; i < _transparentCount; i++)
         {
-            if (!InView(_transparent[i].Renderer.Shape, in _transparent[i].World)) continue;
-            Emit(in _transparent[i], transparent: true);
+            ref var it = ref _transparent[i];
+            if (!InView(it.Renderer.Shape, in it.World)) continue;
+            if (byMatrix && RaylibMovingMeshes.Takes(it.Renderer, in it.World)) _moving.Add(it.Renderer, in it.World, transparent: true, mark: _buffer.VertexCount, _white);
+            else Emit(in it, transparent: true);
             drawn++;
         }
         var camRight = Vector3.Transform(Vector3.UnitX, rotation);
@@ -286,7 +306,13 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        shader.Use(mvp, _eye, Rgb(look.FogColor), look.FogStart, fog ? 1f / (look.FogEnd - look.FogStart) : 0f);
+        var values = new RaylibMovingMeshes.CameraValues
+        {
+            Mvp = mvp, Eye = _eye, FogColor = Rgb(look.FogColor), FogStart = look.FogStart,
+            FogInvRange = fog ? 1f / (look.FogEnd - look.FogStart) : 0f,
+            LightDir = _lightDir, LightColor = _lightColor, Ambient = _ambient,
+        };
+        shader.Use(mvp, values.Eye, values.FogColor, values.FogStart, values.FogInvRange);
         var batches = _static.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
@@ -298,12 +324,15 @@ public sealed class RaylibRenderer : IDisposable
             LastDrawnVertices += b.Buffer.VertexCount;
             LastUploadedVertices += b.Buffer.LastUploaded;
         }
-        _buffer.Draw();
+        _buffer.Upload();
+        _moving.Draw(_buffer, shader, in values);
         shader.Done();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
         LastDrawnObjects += drawn;
-        LastDrawnVertices += _buffer.VertexCount;
+        LastDrawnVertices += _buffer.VertexCount + _moving.Vertices;
+        LastMatrixDrawnObjects += _moving.Count;
+        LastMatrixDrawCalls += _moving.Calls;
         LastUploadedVertices += _buffer.LastUploaded;
     }
 
@@ -448,6 +477,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         _buffer.Dispose();
         _static.Dispose();
+        _moving.Dispose();
         _shader?.Dispose();
         _shader = null;
         _shaderTried = false;

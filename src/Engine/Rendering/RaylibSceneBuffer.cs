@@ -96,25 +96,42 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
     /// <summary>Uploads and draws everything added since <see cref="Reset"/>, with the shader already in use.</summary>
     public void Draw()
     {
+        Upload();
+        DrawRange(0, _count);
+    }
+
+    /// <summary>Sends the vertices to the GPU if they changed since the last upload.</summary>
+    public void Upload()
+    {
         LastUploaded = 0;
         if (_count == 0) return;
-        if (_changed || _vao == 0 || _count > _gpuCapacity)
-        {
-            for (int i = 0; i < _runCount; i++)
-                _runs[i].Count = (i + 1 < _runCount ? _runs[i + 1].First : _count) - _runs[i].First;
-            EnsureGpuCapacity(_count);
-            Rlgl.EnableVertexArray(_vao);
-            Rlgl.UpdateVertexBuffer(_vbo, _vertices, _count * sizeof(Vertex), 0);
-            _changed = false;
-            LastUploaded = _count;
-        }
-        else Rlgl.EnableVertexArray(_vao);
+        for (int i = 0; i < _runCount; i++)
+            _runs[i].Count = (i + 1 < _runCount ? _runs[i + 1].First : _count) - _runs[i].First;
+        if (!_changed && _vao != 0 && _count <= _gpuCapacity) return;
+        EnsureGpuCapacity(_count);
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.UpdateVertexBuffer(_vbo, _vertices, _count * sizeof(Vertex), 0);
+        Rlgl.DisableVertexArray();
+        _changed = false;
+        LastUploaded = _count;
+    }
+
+    /// <summary>
+    /// Draws the uploaded vertices from <paramref name="from"/> up to <paramref name="to"/>, with the
+    /// shader already in use: the frame's surfaces drawn in parts, with meshes drawn by matrix between them.
+    /// </summary>
+    public void DrawRange(int from, int to)
+    {
+        to = Math.Min(to, _count);
+        if (from >= to || _vao == 0) return;
+        Rlgl.EnableVertexArray(_vao);
         Rlgl.ActiveTextureSlot(0);
         bool depthWrite = true;
         for (int i = 0; i < _runCount; i++)
         {
             ref var run = ref _runs[i];
-            if (run.Count == 0) continue;
+            int first = Math.Max(run.First, from), end = Math.Min(run.First + run.Count, to);
+            if (end <= first) continue;
             if (run.DepthWrite != depthWrite)
             {
                 if (run.DepthWrite) Rlgl.EnableDepthMask();
@@ -122,7 +139,7 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
                 depthWrite = run.DepthWrite;
             }
             Rlgl.EnableTexture(run.Texture);
-            Rlgl.DrawVertexArray(run.First, run.Count);
+            Rlgl.DrawVertexArray(first, end - first);
         }
         if (!depthWrite) Rlgl.EnableDepthMask();
         Rlgl.DisableTexture();

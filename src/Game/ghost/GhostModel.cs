@@ -41,7 +41,8 @@ public static class GhostModel
                 m.Transparent = true;
                 m.Color = m.Color with { A = Opacity };
                 var shape = Lighter(drawn.Shape, copy.Node);
-                copy.Add<MeshRenderer>(r => { r.Shape = shape; r.SharedMaterial = m; });
+                // Its parts only ever move whole with the ghost: drawn from the GPU by matrix.
+                copy.Add<MeshRenderer>(r => { r.Shape = shape; r.SharedMaterial = m; r.Rigid = true; });
             }
             if (!part.ActiveSelf) copy.SetActive(false);
             CopyChildren(part, copy, leftOut);

@@ -33,6 +33,24 @@ public class GhostModelTests
         }
     }
 
+    [Theory]
+    [InlineData(VehicleModels.Car)]
+    [InlineData(VehicleModels.Bike)]
+    [InlineData(VehicleModels.SnowBike)]
+    [InlineData(VehicleModels.Horse)]
+    public void Every_part_of_a_vehicle_and_of_its_ghost_is_drawn_by_matrix(int mode)
+    {
+        for (int variant = 0; variant < VehicleModels.VariantCount; variant++)
+        {
+            var body = VehicleModels.Build(mode, variant, isPlayer: false).GetChild(0);
+            var parts = new List<MeshRenderer>();
+            body.GetAllInChildren(parts);
+            GhostModel.Copy(body, "Ghost").GetAllInChildren(parts);
+            // Moved whole with their nodes, never lit and uploaded on the CPU each frame.
+            Assert.All(parts, r => Assert.True(r.Rigid, $"mode {mode} variant {variant}: {r.Owner.Name} is not marked rigid"));
+        }
+    }
+
     [Fact]
     public void A_capsule_limb_becomes_a_box_of_the_same_length()
     {

@@ -61,10 +61,18 @@ public static class VehicleModels
         var rider = RiderModel.Build(main, look.Seat, livery.Suit, livery.Helmet, look.UprightRider);
         SetLayer(main, layer);
         VehicleRig.Fit(body, main, rider, look, isPlayer);
+        MarkRigid(body);
         return root;
     }
 
     public static string ModeName(int mode) => mode switch { Car => "Car", SnowBike => "SnowBike", Horse => "Horse", _ => "Bike" };
+
+    /// <summary>A vehicle's parts only move whole (the body, the turning wheels, the rider's limbs, the flames): the renderer draws them by matrix.</summary>
+    private static void MarkRigid(SceneObject o)
+    {
+        if (o.Get<MeshRenderer>() is { } r) r.Rigid = true;
+        for (int i = 0; i < o.ChildCount; i++) MarkRigid(o.GetChild(i));
+    }
 
     private static void SetLayer(SceneObject o, int layer)
     {
