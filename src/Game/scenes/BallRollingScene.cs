@@ -66,8 +66,7 @@ public static class BallRollingScene
         controllerObject.Add<gameControler>(c =>
         {
             c.levelNumber = level;
-            c.gamePlayer = ball;
-            c.playerData.Players = Enumerable.Repeat(ball, RaceLevelScene.VehiclesPerMode).ToArray();
+            LevelSceneSetup.OnePlayer(c, ball);
             c.levelFinalPoints = finals;
             BallRollingScreens.Build(scene, c, level, ball.Get<myBallScript>()!);
         });

@@ -147,10 +147,8 @@ public static class EscapeLevelScene
         {
             c.levelNumber = level;
             c.gameLevels = gameLevels;
-            c.gamePlayer = guard;
             c.playerCam = camObject;
-            // Every vehicle slot names the guard, so the level start leaves the player's vehicle choice alone.
-            c.playerData.Players = Enumerable.Repeat(guard, RaceLevelScene.VehiclesPerMode).ToArray();
+            LevelSceneSetup.OnePlayer(c, guard);
             c.playerData.effects = effects;
             LevelSceneSetup.EndSounds(scene, c);
             EscapeHud.Build(scene, c, level, chain);

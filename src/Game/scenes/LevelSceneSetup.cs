@@ -79,4 +79,14 @@ public static class LevelSceneSetup
         c.playerData.winSound = scene.Add("winSound").Add<AudioSource>(s => s.Clip = Synth.Get("cheer"));
         c.playerData.loseSound = scene.Add("loseSound").Add<AudioSource>(s => s.Clip = Synth.Get("crash"));
     }
+
+    /// <summary>
+    /// The level's one player as the controller's player and in every vehicle slot, so the level
+    /// start, which shows the chosen vehicle's slot, leaves the player's vehicle choice for the race alone.
+    /// </summary>
+    public static void OnePlayer(gameControler c, SceneObject player)
+    {
+        c.gamePlayer = player;
+        c.playerData.Players = Enumerable.Repeat(player, RaceLevelScene.VehiclesPerMode).ToArray();
+    }
 }

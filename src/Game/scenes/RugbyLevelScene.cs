@@ -60,10 +60,7 @@ public static class RugbyLevelScene
             c.levelNumber = level;
             c.gameLevels = gameLevels;
             c.levelTime = times;
-            c.gamePlayer = runner;
-            // Every vehicle slot names the one runner, so the level start, which shows the chosen
-            // vehicle's slot, leaves the player's vehicle choice for the race alone.
-            c.playerData.Players = Enumerable.Repeat(runner, RaceLevelScene.VehiclesPerMode).ToArray();
+            LevelSceneSetup.OnePlayer(c, runner);
             c.playerData.effects = effects;
             LevelSceneSetup.EndSounds(scene, c);
             RugbyHud.Build(scene, c, level, kicker);
