@@ -21,19 +21,10 @@ public static class BallRollingScene
 
     public static void Build(Scene scene)
     {
-        int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, BallCourse.Levels);
+        int level = LevelSceneSetup.SavedLevel(scene, BallCourse.Levels);
         var plan = BallCourse.For(level);
         var palette = Palette.ForLevel(level);
-        var look = scene.Look;
-        look.Background = palette.Sky;
-        look.Ambient = palette.Ambient;
-        look.Fog = true;
-        look.FogColor = palette.Fog;
-        look.FogStart = 60f;
-        look.FogEnd = 220f;
-        var sun = scene.Add("Sun");
-        sun.Node.LocalEulerAngles = new Vector3(50f, 30f, 0f);
-        sun.Add<DirectionalLight>(l => l.Intensity = palette.Night ? 0.6f : 1f);
+        LevelSceneSetup.Sky(scene, palette, 60f, 220f, new Vector3(50f, 30f, 0f));
 
         var ball = BallModels.Ball(scene, Start);
         var course = BallRollingCourse.Build(scene, plan, palette);
@@ -50,8 +41,7 @@ public static class BallRollingScene
         }
         BallModels.Splash(scene);
 
-        scene.Add("bgSound").Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.Volume = 0.5f; s.PlayOnStart = true; });
-        scene.Add("btnSound").Add<AudioSource>(s => s.Clip = Sounds.Click);
+        LevelSceneSetup.MusicAndClick(scene);
         scene.Add("ouch").Add<AudioSource>(s => s.Clip = Synth.Get("crash"));
         scene.Add("collectSound").Add<AudioSource>(s => s.Clip = Synth.Get("collect"));
         scene.Add("cheerSound").Add<AudioSource>(s => s.Clip = Sounds.Cheer);
@@ -76,8 +66,7 @@ public static class BallRollingScene
         controllerObject.Add<gameControler>(c =>
         {
             c.levelNumber = level;
-            c.gamePlayer = ball;
-            c.playerData.Players = Enumerable.Repeat(ball, RaceLevelScene.VehiclesPerMode).ToArray();
+            LevelSceneSetup.OnePlayer(c, ball);
             c.levelFinalPoints = finals;
             BallRollingScreens.Build(scene, c, level, ball.Get<myBallScript>()!);
         });

@@ -39,19 +39,9 @@ public static class CarShootingScene
 
     public static void Build(Scene scene)
     {
-        int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, CombatRules.Levels);
+        int level = LevelSceneSetup.SavedLevel(scene, CombatRules.Levels);
         var palette = Palette.ForLevel(level);
-        var look = scene.Look;
-        look.Background = palette.Sky;
-        look.Ambient = palette.Ambient;
-        look.Fog = true;
-        look.FogColor = palette.Fog;
-        look.FogStart = 80f;
-        look.FogEnd = palette.Night ? 200f : 260f;
-
-        var sun = scene.Add("Sun");
-        sun.Node.LocalEulerAngles = new Vector3(50f, 30f, 0f);
-        sun.Add<DirectionalLight>(l => l.Intensity = palette.Night ? 0.6f : 1f);
+        LevelSceneSetup.Sky(scene, palette, 80f, palette.Night ? 200f : 260f, new Vector3(50f, 30f, 0f));
 
         AddGround(scene, palette);
 
@@ -134,9 +124,7 @@ public static class CarShootingScene
             g.approachRange = CombatRules.ApproachRange(level);
         }
 
-        var bg = scene.Add("bgSound");
-        bg.Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.Volume = 0.5f; s.PlayOnStart = true; });
-        scene.Add("btnSound").Add<AudioSource>(s => s.Clip = Sounds.Click);
+        LevelSceneSetup.MusicAndClick(scene);
         var destSound = scene.Add("carDestSound").Add<AudioSource>(s => s.Clip = Synth.Get("crash"));
         scene.Add("AdService").Add<AdService>();
 

@@ -64,19 +64,10 @@ public static class EscapeLevelScene
 
     public static void Build(Scene scene)
     {
-        int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, EscapeYard.Levels);
+        int level = LevelSceneSetup.SavedLevel(scene, EscapeYard.Levels);
         var plan = EscapeYard.Plan(level);
         var palette = Palette.ForLevel(level);
-        var look = scene.Look;
-        look.Background = palette.Sky;
-        look.Ambient = palette.Ambient;
-        look.Fog = true;
-        look.FogColor = palette.Fog;
-        look.FogStart = 45f;
-        look.FogEnd = 140f;
-        var sun = scene.Add("Sun");
-        sun.Node.LocalEulerAngles = new Vector3(55f, 160f, 0f);
-        sun.Add<DirectionalLight>(l => l.Intensity = palette.Night ? 0.65f : 1f);
+        LevelSceneSetup.Sky(scene, palette, 45f, 140f, new Vector3(55f, 160f, 0f), 0.65f);
 
         EscapeYard.Ground(scene, plan);
         var zone = EscapeYard.EscapeZone(scene, plan);
@@ -143,42 +134,23 @@ public static class EscapeLevelScene
         guard.Get<EscapeGuard>()!.chain = chain;
         scene.Add("Labels").Add<tagScrript>();
 
-        var bg = scene.Add("bgSound");
-        bg.Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.Volume = 0.5f; s.PlayOnStart = true; });
-        scene.Add("btnSound").Add<AudioSource>(s => s.Clip = Sounds.Click);
+        LevelSceneSetup.MusicAndClick(scene);
         scene.Add("AdService").Add<AdService>();
-        var effects = scene.Add("WinEffects");
-        for (int i = 0; i < 12; i++)
-        {
-            float a = i * 30f * Angles.Deg2Rad;
-            Parts.Shape(effects, $"Confetti{i}", MeshShape.Cube, new Vector3(MathF.Sin(a) * 3f, 3.5f + (i % 3), MathF.Cos(a) * 3f),
-                new Vector3(0.3f, 0.3f, 0.3f), i % 2 == 0 ? EscapeYard.Sign : EscapeModels.GuardShirt);
-        }
+        var effects = LevelSceneSetup.Confetti(scene, Vector3.Zero, 3f, 3.5f, EscapeYard.Sign, EscapeModels.GuardShirt);
         effects.Add<EscapeCamera>(e => e.target = guard);
         effects.SetActive(false);
 
-        var gameLevels = new List<SceneObject>(EscapeYard.Levels);
-        var levels = scene.Add("Levels");
-        for (int l = 1; l <= EscapeYard.Levels; l++)
-        {
-            var entry = new SceneObject($"EscapeLevel{l}");
-            entry.Node.SetParent(levels.Node, keepWorld: false);
-            if (l != level) entry.SetActive(false);
-            gameLevels.Add(entry);
-        }
+        var gameLevels = LevelSceneSetup.LevelSlots(scene, EscapeYard.Levels, level, l => new SceneObject($"EscapeLevel{l}"));
 
         var controllerObject = scene.Add("GameController");
         controllerObject.Add<gameControler>(c =>
         {
             c.levelNumber = level;
             c.gameLevels = gameLevels;
-            c.gamePlayer = guard;
             c.playerCam = camObject;
-            // Every vehicle slot names the guard, so the level start leaves the player's vehicle choice alone.
-            c.playerData.Players = Enumerable.Repeat(guard, RaceLevelScene.VehiclesPerMode).ToArray();
+            LevelSceneSetup.OnePlayer(c, guard);
             c.playerData.effects = effects;
-            c.playerData.winSound = scene.Add("winSound").Add<AudioSource>(s => s.Clip = Synth.Get("cheer"));
-            c.playerData.loseSound = scene.Add("loseSound").Add<AudioSource>(s => s.Clip = Synth.Get("crash"));
+            LevelSceneSetup.EndSounds(scene, c);
             EscapeHud.Build(scene, c, level, chain);
         });
     }

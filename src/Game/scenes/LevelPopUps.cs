@@ -12,11 +12,16 @@ public static class LevelPopUps
     private static readonly Color Soft = new(0.85f, 0.88f, 0.95f);
     private static readonly Color Grey = new(0.42f, 0.44f, 0.5f);
 
-    /// <summary>Builds the pop-ups on a canvas of their own into the controller's slots; returns that canvas.</summary>
-    public static SceneObject Build(Scene scene, gameControler c, string lostTitle, string winMessage, string lostMessage, string pauseMessage)
+    /// <summary>
+    /// Builds the pop-ups on a canvas of their own into the controller's slots; returns that canvas.
+    /// A level may name its own win title and its time-over and champion words.
+    /// </summary>
+    public static SceneObject Build(Scene scene, gameControler c, string lostTitle, string winMessage, string lostMessage, string pauseMessage,
+        string winTitle = "Level Complete!", string timeOverMessage = "The clock ran out.",
+        string championMessage = "You beat all 50 levels! A new round starts at level 1.")
     {
         var white = Color.White;
-        string[] titles = { "Level Complete!", "Time Over", lostTitle, "Paused", "Champion! All levels complete", "Enjoying LaneRush?", "Loading..." };
+        string[] titles = { winTitle, "Time Over", lostTitle, "Paused", "Champion! All levels complete", "Enjoying LaneRush?", "Loading..." };
         var popCanvas = UiKit.Canvas(scene, "PopUpCanvas", 50, keyboard: true);
         c.popUps = new SceneObject[titles.Length];
         for (int i = 0; i < titles.Length; i++)
@@ -34,11 +39,15 @@ public static class LevelPopUps
             UiKit.Label(loading, "Offline", "Back to the menu (offline)...", new Box(0, 180, 560, 60, Anchor.Top), 28, white).Owner,
         };
         foreach (var line in c.playerData.loadingText) line.SetActive(false);
-        Fill(scene, c, winMessage, lostMessage, pauseMessage);
+        Fill(scene, c, winMessage, lostMessage, pauseMessage, timeOverMessage, championMessage);
         return popCanvas;
     }
 
-    private static void Fill(Scene scene, gameControler c, string winMessage, string lostMessage, string pauseMessage)
+    /// <summary>The message line of one of the controller's pop-ups, for a level that rewrites it as it ends.</summary>
+    public static Text MessageOf(gameControler c, int popUp) => Card(c.popUps[popUp]).FindChild("Message")!.Get<Text>()!;
+
+    private static void Fill(Scene scene, gameControler c, string winMessage, string lostMessage, string pauseMessage,
+        string timeOverMessage, string championMessage)
     {
         var pops = c.popUps;
         var win = Card(pops[gameControler.WinPopUp]);
@@ -48,14 +57,14 @@ public static class LevelPopUps
             new("RestartBtn", "RESTART", nameof(gameControler.restart), GameControls.Restart), new("MenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
 
         var champion = Card(pops[gameControler.LastLevelPopUp]);
-        Message(champion, "You beat all 50 levels! A new round starts at level 1.");
+        Message(champion, championMessage);
         var championCoins = Reward(champion);
         Two(champion, c, new("PlayAgainBtn", "PLAY AGAIN", nameof(gameControler.nextLevel), GameControls.Next),
             new("ChampionMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
         c.rewardText = new[] { coins, championCoins };
 
         var timeOver = Card(pops[gameControler.TimeOverPopUp]);
-        Message(timeOver, "The clock ran out.");
+        Message(timeOver, timeOverMessage);
         Two(timeOver, c, new("TimeOverRestartBtn", "TRY AGAIN", nameof(gameControler.restart), GameControls.Restart),
             new("TimeOverMenuBtn", "MENU", nameof(gameControler.menuBtn), GameControls.Menu));
 

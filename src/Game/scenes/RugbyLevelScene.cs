@@ -18,31 +18,15 @@ public static class RugbyLevelScene
 
     public static void Build(Scene scene)
     {
-        int level = Math.Clamp(scene.World.Prefs.GetInt(gameConstants.currentLevel), 1, RugbyField.Levels);
+        int level = LevelSceneSetup.SavedLevel(scene, RugbyField.Levels);
         var plan = RugbyField.Plan(level);
         var palette = Palette.ForLevel(level);
-        var look = scene.Look;
-        look.Background = palette.Sky;
-        look.Ambient = palette.Ambient;
-        look.Fog = true;
-        look.FogColor = palette.Fog;
-        look.FogStart = 60f;
-        look.FogEnd = 220f;
-        var sun = scene.Add("Sun");
-        sun.Node.LocalEulerAngles = new Vector3(55f, 200f, 0f);
-        sun.Add<DirectionalLight>(l => l.Intensity = palette.Night ? 0.6f : 1f);
+        LevelSceneSetup.Sky(scene, palette, 60f, 220f, new Vector3(55f, 200f, 0f));
 
         RugbyField.Ground(scene, plan);
-        var levels = scene.Add("Levels");
-        var gameLevels = new List<SceneObject>(RugbyField.Levels);
-        for (int l = 1; l <= RugbyField.Levels; l++)
-        {
-            // Only the saved level is built; the others hold their places in the level list.
-            var entry = l == level ? RugbyField.Level(plan) : new SceneObject($"RugbyLevel{l}");
-            entry.Node.SetParent(levels.Node, keepWorld: false);
-            if (l != level) entry.SetActive(false);
-            gameLevels.Add(entry);
-        }
+        // Only the saved level is built; the others hold their places in the level list.
+        var gameLevels = LevelSceneSetup.LevelSlots(scene, RugbyField.Levels, level,
+            l => l == level ? RugbyField.Level(plan) : new SceneObject($"RugbyLevel{l}"));
 
         var runner = scene.Add(RugbyModels.Runner(RunSpeed, plan.SweepTime));
         runner.Node.Position = Vector3.Zero;
@@ -61,17 +45,10 @@ public static class RugbyLevelScene
         cam.Add<Camera>(c => { c.FieldOfView = 60f; c.Far = 300f; });
         cam.Add<RugbyCamera>(r => { r.target = runner; r.ball = ball; r.kicker = kicker; });
 
-        var bg = scene.Add("bgSound");
-        bg.Add<AudioSource>(s => { s.Clip = Sounds.Music; s.Loop = true; s.Volume = 0.5f; s.PlayOnStart = true; });
-        scene.Add("btnSound").Add<AudioSource>(s => s.Clip = Sounds.Click);
+        LevelSceneSetup.MusicAndClick(scene);
         scene.Add("AdService").Add<AdService>();
-        var effects = scene.Add("WinEffects");
-        for (int i = 0; i < 12; i++)
-        {
-            float a = i * 30f * Angles.Deg2Rad;
-            Parts.Shape(effects, $"Confetti{i}", MeshShape.Cube, new Vector3(MathF.Sin(a) * 2.5f, 3f + (i % 3), RugbyField.BoundaryZ(plan) - 3f + MathF.Cos(a) * 2.5f),
-                new Vector3(0.3f, 0.3f, 0.3f), i % 2 == 0 ? RugbyModels.PointerMaterial : RugbyModels.PlayerShirt);
-        }
+        var effects = LevelSceneSetup.Confetti(scene, new Vector3(0f, 0f, RugbyField.BoundaryZ(plan) - 3f), 2.5f, 3f,
+            RugbyModels.PointerMaterial, RugbyModels.PlayerShirt);
         effects.SetActive(false);
 
         var times = new float[RugbyField.Levels];
@@ -83,13 +60,9 @@ public static class RugbyLevelScene
             c.levelNumber = level;
             c.gameLevels = gameLevels;
             c.levelTime = times;
-            c.gamePlayer = runner;
-            // Every vehicle slot names the one runner, so the level start, which shows the chosen
-            // vehicle's slot, leaves the player's vehicle choice for the race alone.
-            c.playerData.Players = Enumerable.Repeat(runner, RaceLevelScene.VehiclesPerMode).ToArray();
+            LevelSceneSetup.OnePlayer(c, runner);
             c.playerData.effects = effects;
-            c.playerData.winSound = scene.Add("winSound").Add<AudioSource>(s => s.Clip = Synth.Get("cheer"));
-            c.playerData.loseSound = scene.Add("loseSound").Add<AudioSource>(s => s.Clip = Synth.Get("crash"));
+            LevelSceneSetup.EndSounds(scene, c);
             RugbyHud.Build(scene, c, level, kicker);
         });
     }

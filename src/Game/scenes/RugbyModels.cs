@@ -126,25 +126,7 @@ public static class RugbyModels
     }
 
     /// <summary>The three part nodes at the feet: body (hips and head), limbs on their pivots, shirt.</summary>
-    private static void Figure(SceneObject root, Material shirt)
-    {
-        var body = Parts.Node(root, "Body", Vector3.Zero);
-        Parts.Box(body, "Hips", new Vector3(0f, 0.95f, 0f), new Vector3(0.5f, 0.25f, 0.3f), Shorts);
-        Parts.Shape(body, "Head", MeshShape.Sphere, new Vector3(0f, 1.72f, 0f), new Vector3(0.3f, 0.32f, 0.3f), Skin);
-        var rig = Parts.Node(root, "Rig", Vector3.Zero);
-        Limb(rig, "LegL", new Vector3(-0.14f, 0.9f, 0f), 0.85f, 0.18f, Skin);
-        Limb(rig, "LegR", new Vector3(0.14f, 0.9f, 0f), 0.85f, 0.18f, Skin);
-        Limb(rig, "ArmL", new Vector3(-0.34f, 1.5f, 0f), 0.62f, 0.13f, shirt);
-        Limb(rig, "ArmR", new Vector3(0.34f, 1.5f, 0f), 0.62f, 0.13f, shirt);
-        var top = Parts.Node(root, "Shirt", Vector3.Zero);
-        Parts.Box(top, "ShirtMesh", new Vector3(0f, 1.3f, 0f), new Vector3(0.56f, 0.55f, 0.32f), shirt);
-    }
-
-    private static void Limb(SceneObject rig, string name, Vector3 pivot, float length, float width, Material m)
-    {
-        var joint = Parts.Node(rig, name, pivot);
-        Parts.Box(joint, name + "Mesh", new Vector3(0f, -length / 2f, 0f), new Vector3(width, length, width), m);
-    }
+    private static void Figure(SceneObject root, Material shirt) => PersonFigure.Build(root, Shorts, Skin, Skin, shirt);
 
     /// <summary>Puts children in the named order, so each sits at the index the behaviours look it up by.</summary>
     private static void Order(SceneObject root, params string[] names)
