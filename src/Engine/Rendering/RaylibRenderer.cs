@@ -256,12 +256,14 @@ public sealed class RaylibRenderer : IDisposable
         Sort(forward);
         _buffer.Reset();
         _moving.BeginCamera();
-        bool byMatrix = MatrixDrawnMeshes && _moving.Ready();
+        // The matrix shader is compiled the first time a rigid mesh is in view, not on a screen
+        // that has none (the menu's first frame would pay for it).
+        bool byMatrix = MatrixDrawnMeshes;
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref var it = ref _opaque[i];
             if (it.Batched || !InView(it.Renderer.Shape, in it.World)) continue;
-            if (byMatrix && RaylibMovingMeshes.Takes(it.Renderer, in it.World)) _moving.Add(it.Renderer, in it.World, transparent: false, mark: -1, _white);
+            if (byMatrix && RaylibMovingMeshes.Takes(it.Renderer, in it.World) && _moving.Ready()) _moving.Add(it.Renderer, in it.World, transparent: false, mark: -1, _white);
             else Emit(in it, transparent: false);
             drawn++;
         }
@@ -274,7 +276,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             ref var it = ref _transparent[i];
             if (!InView(it.Renderer.Shape, in it.World)) continue;
-            if (byMatrix && RaylibMovingMeshes.Takes(it.Renderer, in it.World)) _moving.Add(it.Renderer, in it.World, transparent: true, mark: _buffer.VertexCount, _white);
+            if (byMatrix && RaylibMovingMeshes.Takes(it.Renderer, in it.World) && _moving.Ready()) _moving.Add(it.Renderer, in it.World, transparent: true, mark: _buffer.VertexCount, _white);
             else Emit(in it, transparent: true);
             drawn++;
         }
