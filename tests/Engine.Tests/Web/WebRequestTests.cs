@@ -52,6 +52,9 @@ public class WebRequestTests : IAsyncLifetime
             app.MapGet("/silent", async (HttpContext c) => await Task.Delay(Timeout.Infinite, c.RequestAborted).ContinueWith(_ => { }));
             app.MapGet("/redirect-file", (HttpContext c) => { c.Response.Redirect("file:///etc/passwd"); return Task.CompletedTask; });
         });
+        // One answer before the test, so a cold server's first reply does not eat a short time limit.
+        using var client = new HttpClient();
+        await client.GetStringAsync(_server.Url("/text"));
     }
 
     private static async Task Stream(HttpContext c, long total)
@@ -74,7 +77,10 @@ public class WebRequestTests : IAsyncLifetime
         return r;
     }
 
-    private static readonly WebLimits Short = new(64 * 1024, TimeSpan.FromMilliseconds(600));
+    // The cases about the clock get a short limit; the others a long one, so a busy machine that is
+    // slow to answer them is not taken for a server that never does.
+    private static readonly WebLimits Short = new(64 * 1024, TimeSpan.FromSeconds(3));
+    private static readonly WebLimits Patient = Short with { Timeout = TimeSpan.FromSeconds(30) };
 
     public static TheoryData<string, bool, WebOutcome, int> Answers => new()
     {
@@ -98,7 +104,8 @@ public class WebRequestTests : IAsyncLifetime
     [MemberData(nameof(Answers))]
     public void Every_answer_ends_the_request_with_its_outcome_and_nothing_past_the_caps(string path, bool image, WebOutcome expected, int status)
     {
-        var limits = image ? Short with { MaxBytes = 1 << 20 } : Short;
+        var limits = expected == WebOutcome.TimedOut ? Short : Patient;
+        if (image) limits = limits with { MaxBytes = 1 << 20 };
         using var r = Finish(image ? WebRequest.GetImage(_server.Url(path), limits) : WebRequest.GetText(_server.Url(path), limits));
         Assert.Equal(expected, r.Outcome);
         Assert.Equal(status, r.Status);
