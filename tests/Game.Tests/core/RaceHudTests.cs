@@ -17,12 +17,14 @@ public class RaceHudTests
         Assert.Equal(text, RaceSpeedometer.SpeedLabel(kmh));
 
     [Theory]
-    [InlineData(0, "GEAR R")]
-    [InlineData(1, "GEAR 1")]
-    [InlineData(5, "GEAR 5")]
-    [InlineData(-2, "GEAR R")]
-    [InlineData(40, "GEAR 7")]
-    public void The_gear_reads_r_for_reverse(int gear, string text) => Assert.Equal(text, RaceSpeedometer.GearLabel(gear));
+    [InlineData(0, true, "GEAR R")]
+    [InlineData(0, false, "GEAR N")]
+    [InlineData(1, false, "GEAR 1")]
+    [InlineData(5, true, "GEAR 5")]
+    [InlineData(-2, true, "GEAR R")]
+    [InlineData(40, false, "GEAR 7")]
+    public void The_gear_reads_r_only_going_backward_and_n_standing(int gear, bool backward, string text) =>
+        Assert.Equal(text, RaceSpeedometer.GearLabel(gear, backward));
 
     [Theory]
     [InlineData(65.47f, "01:05.4")]
@@ -64,6 +66,7 @@ public class RaceHudTests
         var rush = c.playerCam.Get<NitroRush>()!;
         Assert.Equal(60f, cam.FieldOfView);
         Assert.False(rush.streaks!.ActiveSelf);
+        Assert.Equal("GEAR N", d.Find("Speedometer")!.FindChild("Gear")!.Get<Text>()!.Value); // standing on the grid
 
         d.Hold(Key.W);
         d.StepGameSeconds(4f);
@@ -71,7 +74,7 @@ public class RaceHudTests
         var speed = d.Find("Speedometer")!.FindChild("Speed")!.Get<Text>()!;
         Assert.Equal(RaceSpeedometer.SpeedLabel(bike.speed), speed.Value);
         Assert.True(bike.speed > 30f);
-        Assert.Equal(RaceSpeedometer.GearLabel(bike.currentGear), d.Find("Speedometer")!.FindChild("Gear")!.Get<Text>()!.Value);
+        Assert.Equal(RaceSpeedometer.GearLabel(bike.currentGear, bike.accel < 0f), d.Find("Speedometer")!.FindChild("Gear")!.Get<Text>()!.Value);
 
         d.Hold(Key.LeftShift);
         Assert.True(d.StepUntil(() => bike.shifting, 60));
