@@ -14,7 +14,8 @@ namespace LaneRush.Bench.Frame;
 /// drives from GO to the result pop-up, stepping lanes, using nitro, picking up, crashing into what
 /// is in its way and pressing R. Every frame after the first second of the level is counted, and its
 /// bytes are put down to what happened in it (the first of: result pop-up, crash, reset, pickup,
-/// placing change, lane step, nitro), or to a plain frame.
+/// placing change, lane step, nitro), or to a plain frame. The window race saves to the game's own
+/// store in a fresh data folder, as a player's does; headless runs once in memory and once so.
 /// </summary>
 internal static class AllocBench
 {
@@ -25,11 +26,12 @@ internal static class AllocBench
     {
         var race = args.Length > 1 ? RaceChoice.Parse(args[1]) : new RaceChoice("bike", 2);
         Console.WriteLine($"alloc: managed bytes over a whole race ({race}), from {CountFrom} s after the load to 3 s after the result pop-up");
-        // One race beforehand, so that first-call work (type set-up, the JIT's tiers) is not counted as the race's own.
-        Headless(race);
+        // One race beforehand, with the store on disk, so that first-call work (type set-up, the
+        // JIT's tiers, the store's first save) is not counted as the race's own.
+        SavedToFile(race);
         Report("headless", Headless(race));
         Report("headless, saved to a file", SavedToFile(race));
-        Report("window", Window(race));
+        Report("window, saved to a file", Window(race));
         return 0;
     }
 
@@ -57,12 +59,11 @@ internal static class AllocBench
     /// </summary>
     private static Tally SavedToFile(RaceChoice race)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "lanerush-alloc-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
+        string dir = FreshDataDir();
         try
         {
-            var opened = PreferenceStoreOpener.Open(dir);
-            using var host = new HeadlessHost(GameScenes.Catalog(), opened.Store, rethrowFaults: false);
+            using var store = OpenSaving(dir);
+            using var host = new HeadlessHost(GameScenes.Catalog(), store, rethrowFaults: false);
             race.Apply(host.World.Prefs.Store);
             var pilot = new RacePilot(host.World);
             host.BeforeWorldFrame = pilot.Apply;
@@ -77,7 +78,21 @@ internal static class AllocBench
 
     private static Tally Window(RaceChoice race)
     {
-        using var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false });
+        string dir = FreshDataDir();
+        try
+        {
+            using var store = OpenSaving(dir);
+            return Window(race, store);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static Tally Window(RaceChoice race, IPreferenceStore store)
+    {
+        using var host = new DesktopHost(GameScenes.Catalog(), new DesktopOptions { Width = 1280, Height = 720, VSync = false, Audio = false }, store);
         host.Open();
         race.Apply(host.World.Prefs.Store);
         var pilot = new RacePilot(host.World);
@@ -88,6 +103,17 @@ internal static class AllocBench
         var tally = Measure(() => host.Frame(), pilot, host.World);
         host.Close();
         return tally;
+    }
+
+    private static string FreshDataDir() =>
+        Directory.CreateTempSubdirectory("lanerush-alloc-").FullName;
+
+    /// <summary>The store the game opens in a data folder; a run that would not save measures nothing honest.</summary>
+    private static IPreferenceStore OpenSaving(string dir)
+    {
+        var opened = PreferenceStoreOpener.Open(dir);
+        if (!opened.Saves) throw new InvalidOperationException($"the store in {dir} does not save: {opened.ReadOnlyBecause}");
+        return opened.Store;
     }
 
     private static Tally Measure(Action frame, RacePilot pilot, World world)

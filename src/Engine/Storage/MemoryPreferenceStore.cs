@@ -24,10 +24,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
 
-    public IReadOnlyList<PreferenceEntry> Entries() =>
-        _values.OrderBy(p => p.Key, StringComparer.Ordinal)
-            .Select(p => new PreferenceEntry(p.Key, p.Value.Kind, p.Value.ToText()))
-            .ToList();
+    public IReadOnlyList<PreferenceEntry> Entries() => SortedEntries.Of(_values);
 
     /// <summary>Seeds a value read from a file (the read-only view of saved progress).</summary>
     internal void Put(string key, in StoredValue value)

@@ -123,7 +123,7 @@ public static class PreferenceStoreOpener
         {
             var found = StoreSurveyor.Survey(path);
             foreach (var (key, value) in found.Values) store.Put(key, value);
-            PreferenceTable.LogSkipped(path, found.SkippedRows.ToList());
+            PreferenceTable.LogSkipped(path, found.SkippedRows);
             if (found.State == StoreState.Unreadable) lost = found.Reason;
         }
         catch (Exception e) when (IsStorageFault(e))

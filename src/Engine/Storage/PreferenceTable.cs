@@ -55,13 +55,26 @@ internal static class PreferenceTable
 
         // The upsert needs key as the whole primary key; kind and value are read by name, so a
         // column added by hand does not make the file unreadable.
-        bool shaped = columns.Count(c => c.Pk > 0) == 1
-            && columns.Exists(c => c.Name == "key" && c.Pk == 1)
-            && columns.Exists(c => c.Name == "kind")
-            && columns.Exists(c => c.Name == "value");
+        int keyParts = 0;
+        bool keyIsKey = false, hasKind = false, hasValue = false;
+        foreach (var (name, pk) in columns)
+        {
+            if (pk > 0) keyParts++;
+            keyIsKey |= name == "key" && pk == 1;
+            hasKind |= name == "kind";
+            hasValue |= name == "value";
+        }
+        bool shaped = keyParts == 1 && keyIsKey && hasKind && hasValue;
         if (!shaped)
-            notOurs = "its prefs table has the columns (" + string.Join(", ", columns.Select(c => c.Name)) + ")";
+            notOurs = "its prefs table has the columns (" + string.Join(", ", ColumnNames(columns)) + ")";
         return shaped;
+    }
+
+    private static string[] ColumnNames(List<(string Name, int Pk)> columns)
+    {
+        var names = new string[columns.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = columns[i].Name;
+        return names;
     }
 
     /// <summary>
@@ -94,7 +107,7 @@ internal static class PreferenceTable
         return cache;
     }
 
-    public static void LogSkipped(string path, List<string> skipped)
+    public static void LogSkipped(string path, IReadOnlyList<string> skipped)
     {
         foreach (string row in skipped)
             Log.Warn($"preferences file '{path}': left out {row}; the other values are kept");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LaneRush.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
@@ -10,6 +9,8 @@ namespace LaneRush.Engine.Storage;
 /// is committed at once, and one that changes nothing never reaches the file. The WAL journal with
 /// synchronous FULL keeps every committed write across a crash of the game and a power cut. The
 /// store holds the data directory's lock while it is open: one copy of the game writes at a time.
+/// A steady save allocates nothing: its statement is compiled once and its key and value are bound
+/// as UTF-8 bytes or an integer (a result's coins and best time are saved in the middle of play).
 /// </summary>
 /// <remarks>
 /// Floats are kept as invariant round-trip text, so every float (NaN, infinities and -0 included)
@@ -19,14 +20,17 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.db";
 
+    // Room for the keys a session adds (a first best time on each level and mode) without the
+    // table growing in the middle of a race.
+    private const int RoomForNewKeys = 256;
+
     private readonly object _gate = new();
     private readonly Dictionary<string, StoredValue> _cache;
     private readonly SqliteConnection _db;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey, _upsertKind, _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
-    private readonly SqliteCommand _deleteAll;
+    private readonly StoreStatement _upsert;
+    private readonly StoreStatement _delete;
+    private readonly StoreStatement _deleteAll;
+    private readonly Utf8Scratch _text = new();
     private bool _fileBehind;
     private bool _failureReported;
     private bool _disposed;
@@ -38,26 +42,13 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         FilePath = path;
         _db = db;
         _cache = cache;
+        _cache.EnsureCapacity(cache.Count + RoomForNewKeys);
 
-        _upsert = db.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Text);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Text);
-        _upsertKey.Value = ""; _upsertKind.Value = ""; _upsertValue.Value = "";
-        _upsert.Prepare();
-
-        _delete = db.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteKey.Value = "";
-        _delete.Prepare();
-
-        _deleteAll = db.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs";
-        _deleteAll.Prepare();
+        _upsert = new StoreStatement(db,
+            "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        _delete = new StoreStatement(db, "DELETE FROM prefs WHERE key = ?1");
+        _deleteAll = new StoreStatement(db, "DELETE FROM prefs");
     }
 
     /// <summary>The database file.</summary>
@@ -128,14 +119,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
 
     public IReadOnlyList<PreferenceEntry> Entries()
     {
-        lock (_gate)
-        {
-            var list = new List<PreferenceEntry>(_cache.Count);
-            foreach (var (key, v) in _cache)
-                list.Add(new PreferenceEntry(key, v.Kind, v.ToText()));
-            list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
-            return list;
-        }
+        lock (_gate) return SortedEntries.Of(_cache);
     }
 
     public void Dispose()
@@ -168,13 +152,20 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    // SQLite copies each bound text at once, so one scratch buffer serves the key and then the value.
     private void Upsert(string key, in StoredValue value)
     {
-        _upsertKey.Value = key;
-        _upsertKind.Value = KindName(value.Kind);
-        _upsertValue.SqliteType = value.Kind == PreferenceKind.Int ? SqliteType.Integer : SqliteType.Text;
-        _upsertValue.Value = value.Kind == PreferenceKind.Int ? value.Int : value.ToText();
-        _upsert.ExecuteNonQuery();
+        _upsert.Bind(1, _text.Of(key));
+        _upsert.Bind(2, KindUtf8(value.Kind));
+        if (value.Kind == PreferenceKind.Int) _upsert.Bind(3, value.Int);
+        else _upsert.Bind(3, _text.Of(value));
+        _upsert.Run();
+    }
+
+    private void Delete(string key)
+    {
+        _delete.Bind(1, _text.Of(key));
+        _delete.Run();
     }
 
     /// <summary>
@@ -183,20 +174,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     /// </summary>
     private void RewriteAll()
     {
+        // The statements run on the transaction's connection, so they are inside it.
         using var tx = _db.BeginTransaction();
-        _deleteAll.Transaction = tx;
-        _upsert.Transaction = tx;
-        try
-        {
-            _deleteAll.ExecuteNonQuery();
-            foreach (var (key, v) in _cache) Upsert(key, v);
-            tx.Commit();
-        }
-        finally
-        {
-            _deleteAll.Transaction = null;
-            _upsert.Transaction = null;
-        }
+        _deleteAll.Run();
+        foreach (var (key, v) in _cache) Upsert(key, v);
+        tx.Commit();
     }
 
     private enum WriteOp { Upsert, Delete, DeleteAll, RewriteAll }
@@ -208,8 +190,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         {
             if (_fileBehind || op == WriteOp.RewriteAll) RewriteAll();
             else if (op == WriteOp.Upsert) Upsert(key, value);
-            else if (op == WriteOp.Delete) { _deleteKey.Value = key; _delete.ExecuteNonQuery(); }
-            else _deleteAll.ExecuteNonQuery();
+            else if (op == WriteOp.Delete) Delete(key);
+            else _deleteAll.Run();
             FileWrites++;
             if (_fileBehind)
             {
@@ -235,5 +217,12 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         PreferenceKind.Int => "int",
         PreferenceKind.Float => "float",
         _ => "string",
+    };
+
+    private static ReadOnlySpan<byte> KindUtf8(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "int"u8,
+        PreferenceKind.Float => "float"u8,
+        _ => "string"u8,
     };
 }

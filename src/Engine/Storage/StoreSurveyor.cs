@@ -59,9 +59,7 @@ public static class StoreSurveyor
 
     private static StoreSurvey Found(StoreState state, Dictionary<string, StoredValue> values, List<string> skipped, string? reason)
     {
-        var entries = values.Select(p => new PreferenceEntry(p.Key, p.Value.Kind, p.Value.ToText()))
-            .OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
-        return new StoreSurvey(state, entries, skipped, reason) { Values = values };
+        return new StoreSurvey(state, SortedEntries.Of(values), skipped, reason) { Values = values };
     }
 
     /// <summary>Null when the copy is a readable preferences store (or an empty database), else why not.</summary>

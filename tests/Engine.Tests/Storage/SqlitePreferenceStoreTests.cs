@@ -200,4 +200,75 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         s.SetInt("i", 1); s.SetFloat("f", 1f); s.SetString("s", "one");
         return s.GetInt("i") + (long)s.GetFloat("f") + s.GetString("s").Length + s.GetInt("absent") + (s.HasKey("i") ? 1 : 0);
     }
+
+    // The values a race saves at its finish (coins, level, best time, a name), each one a change
+    // that reaches the file. Strings are made once here, so only the store's own bytes are counted.
+    private static readonly string[] Names = ["rider", "Schnee-Motorrad über Brücke ❄", ""];
+
+    // Keys first saved in the measured rounds, as a first win on a level adds its best time.
+    private static readonly string[] NewKeys = Enumerable.Range(0, 150).Select(i => "bestTimeBike" + i).ToArray();
+
+    [Fact]
+    public void Saving_changed_values_allocates_nothing_once_warm()
+    {
+        using var store = Open();
+        const int Rounds = 200;
+        long sum = 0;
+        for (int i = 0; i < 10; i++) sum += SaveChangedAndRead(store, i);
+
+        long writesBefore = store.FileWrites;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 10; i < 10 + Rounds; i++) sum += SaveChangedAndRead(store, i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(6 * Rounds, store.FileWrites - writesBefore);
+        Assert.True(sum > 0);
+        Assert.True(store.HasKey(NewKeys[^1]));
+
+        store.Dispose();
+        using var reopened = Open();
+        int last = 9 + Rounds;
+        Assert.Equal(
+            (last, last + 0.25f, Names[last % Names.Length], false, 1),
+            (reopened.GetInt("coins"), reopened.GetFloat("bestTime"), reopened.GetString("name"), reopened.HasKey("gone"), reopened.GetInt("level")));
+    }
+
+    // Six writes that each change the file: an int, a float, a string, a key deleted and one set
+    // again, and from the first measured round on a float under a key (new for the first 150).
+    private static long SaveChangedAndRead(IPreferenceStore s, int i)
+    {
+        if (i >= 10) s.SetFloat(NewKeys[(i - 10) % NewKeys.Length], i);
+        s.SetInt("coins", i);
+        s.SetFloat("bestTime", i + 0.25f);
+        s.SetString("name", Names[i % Names.Length]);
+        s.SetInt("gone", 1);
+        s.DeleteKey("gone");
+        s.SetInt("level", 1);
+        return s.GetInt("coins") + (long)s.GetFloat("bestTime") + s.GetString("name").Length + (s.HasKey("coins") ? 1 : 0);
+    }
+
+    // What the file holds for each kind, as another program (the sqlite3 shell) reads it: ints as
+    // INTEGER, floats as round-trip text (NaN included), strings as TEXT with every character kept.
+    [Theory]
+    [InlineData("int", "-7", "integer", "-7")]
+    [InlineData("float", "0.1", "text", "0.1")]
+    [InlineData("float", "NaN", "text", "NaN")]
+    [InlineData("float", "-0", "text", "-0")]
+    [InlineData("float", "1E-45", "text", "1E-45")]
+    [InlineData("string", "", "text", "")]
+    [InlineData("string", "ключ\0 ❄", "text", "ключ\0 ❄")]
+    public void Each_kind_is_written_to_the_file_as_before(string kind, string value, string sqlType, string stored)
+    {
+        using (var store = Open()) Apply(store, kind + " " + value);
+
+        using var db = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, typeof(value), CAST(value AS TEXT) FROM prefs";
+        using var r = cmd.ExecuteReader();
+        Assert.True(r.Read());
+        Assert.Equal(("key", kind, sqlType, stored), (r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3)));
+        Assert.False(r.Read());
+    }
 }
