@@ -37,20 +37,14 @@ public static class LogLine
     /// </summary>
     private static int WriteTime(Span<char> into, DateTime utc)
     {
+        "0000-00-00T00:00:00.000Z".AsSpan().CopyTo(into);
         Digits(into, 0, utc.Year, 4);
-        into[4] = '-';
         Digits(into, 5, utc.Month, 2);
-        into[7] = '-';
         Digits(into, 8, utc.Day, 2);
-        into[10] = 'T';
         Digits(into, 11, utc.Hour, 2);
-        into[13] = ':';
         Digits(into, 14, utc.Minute, 2);
-        into[16] = ':';
         Digits(into, 17, utc.Second, 2);
-        into[19] = '.';
         Digits(into, 20, utc.Millisecond, 3);
-        into[23] = 'Z';
         return TimeLength;
     }
 
