@@ -101,11 +101,6 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Draws the world from every active camera, lowest depth first; with no camera, just clears.</summary>
     public void Draw(World world)
     {
-        if (!_shaderTried)
-        {
-            _shaderTried = true;
-            _shader = RaylibFogShader.TryLoad();
-        }
         if (!ReferenceEquals(world.ActiveScene, _batchedScene))
         {
             // The batches belong to the scene they were made in: a new one starts afresh.
@@ -113,13 +108,21 @@ public sealed class RaylibRenderer : IDisposable
             _batchedScene = world.ActiveScene;
         }
         Collect(world, out var light);
+        // The fog shader is compiled the first frame that has something to draw in 3D: a screen
+        // of only UI (the menu) comes up without paying for it.
+        bool anything = _renderers.Count > 0 || _particles.Count > 0 || _lines.Count > 0;
+        if (!_shaderTried && anything)
+        {
+            _shaderTried = true;
+            _shader = RaylibFogShader.TryLoad();
+        }
         var look = world.ActiveScene?.Look ?? DefaultLook;
         LastDrawnObjects = 0;
         LastDrawnVertices = 0;
         LastUploadedVertices = 0;
         LastMatrixDrawnObjects = 0;
         LastMatrixDrawCalls = 0;
-        if (_cameras.Count == 0 || _shader == null)
+        if (_cameras.Count == 0 || (_shader == null && (anything || _shaderTried)))
         {
             Raylib.ClearBackground(ToRaylib(look.Background));
             return;
@@ -134,7 +137,8 @@ public sealed class RaylibRenderer : IDisposable
             if (part) BeginPart(cam, look);
             else if (i == 0 || cam.ClearBackground) Raylib.ClearBackground(ToRaylib(look.Background));
             cam.RaiseBeforeDraw();
-            DrawFrom(cam, look, _shader);
+            // Until there is something in 3D, a camera only clears its part of the window.
+            if (_shader != null) DrawFrom(cam, look, _shader);
             cam.RaiseAfterDraw();
             if (part) EndPart();
         }
