@@ -29,7 +29,14 @@ public static class GhostFile
     public static byte[] Encode(GhostTrack track)
     {
         var bytes = new byte[SizeFor(track.Count)];
-        var span = bytes.AsSpan();
+        EncodeInto(track, bytes);
+        return bytes;
+    }
+
+    /// <summary>Writes the file's bytes to the start of a span at least <see cref="SizeFor"/> long; returns how many.</summary>
+    public static int EncodeInto(GhostTrack track, Span<byte> into)
+    {
+        var span = into[..SizeFor(track.Count)];
         Magic.CopyTo(span);
         BinaryPrimitives.WriteUInt16LittleEndian(span[4..], Version);
         BinaryPrimitives.WriteUInt16LittleEndian(span[6..], (ushort)track.Level);
@@ -39,9 +46,9 @@ public static class GhostFile
         BinaryPrimitives.WriteUInt32LittleEndian(span[14..], (uint)track.Count);
         for (int i = 0; i < track.Count; i++)
             WriteSample(span.Slice(HeaderSize + i * SampleSize, SampleSize), track.PositionAt(i), track.RotationAt(i));
-        int body = bytes.Length - CrcSize;
+        int body = span.Length - CrcSize;
         BinaryPrimitives.WriteUInt32LittleEndian(span[body..], Crc32.Of(span[..body]));
-        return bytes;
+        return span.Length;
     }
 
     /// <summary>

@@ -53,32 +53,10 @@ public static class GhostShelf
         return track;
     }
 
-    /// <summary>
-    /// Keeps a ghost: the bytes go to a temporary file first, which then takes the old file's place in
-    /// one rename, so a crash mid-write leaves the old ghost or the new one, never half of either.
-    /// </summary>
+    /// <summary>Keeps a ghost now (a race makes its <see cref="GhostSaver"/> when it loads instead).</summary>
     public static bool Save(string? folder, GhostTrack track)
     {
-        if (folder == null || track.Count == 0) return false;
-        string path = Path.Combine(folder, FileName(track.Level, track.Mode));
-        string temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(GhostFile.Encode(track));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"ghost '{path}' not kept: {e.Message}");
-            try { File.Delete(temp); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { /* the temporary file may never have been made */ }
-            return false;
-        }
+        using var saver = GhostSaver.Prepare(folder, track.Level, track.Mode, track.Count);
+        return saver != null && saver.Save(track);
     }
 }

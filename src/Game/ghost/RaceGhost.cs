@@ -34,7 +34,7 @@ public sealed class RaceGhost : Behaviour
     /// <summary>The race time the shown ghost is at.</summary>
     public float GhostTime { get; private set; }
 
-    private string? _folder;
+    private GhostSaver? _saver;
     private SceneObject[] _wheels = Array.Empty<SceneObject>();
     private float _wheelRadius = 0.3f, _wheelTurn;
     private Vector3 _lastPlaced;
@@ -42,9 +42,10 @@ public sealed class RaceGhost : Behaviour
 
     protected override void OnStart()
     {
-        _folder = GhostShelf.FolderFor(Prefs);
+        string? folder = GhostShelf.FolderFor(Prefs);
         Recording = new GhostTrack(level, mode, GhostTrack.DefaultRate, capacity);
-        Shown = GhostShelf.Load(_folder, level, mode);
+        Shown = GhostShelf.Load(folder, level, mode);
+        _saver = GhostSaver.Prepare(folder, level, mode, capacity);
         if (ghostModel != null)
         {
             _wheels = GhostModel.Wheels(ghostModel);
@@ -54,6 +55,9 @@ public sealed class RaceGhost : Behaviour
             Place();
         }
     }
+
+    // Leaving the race without a new best closes and removes the saver's temporary file.
+    protected override void OnDestroy() => _saver?.Dispose();
 
     /// <summary>Shows a run as the ghost in place of the kept one (null hides it): the frame bench hands in its own.</summary>
     public void Show(GhostTrack? track)
@@ -86,7 +90,7 @@ public sealed class RaceGhost : Behaviour
             Decided = true;
             rec.RaceTime = gc.Timer;
             NewBest = BestTimes.Offer(Prefs, level, mode, gc.Timer);
-            if (NewBest) GhostShelf.Save(_folder, rec);
+            if (NewBest) _saver?.Save(rec);
         }
         else if (gc.gameOver || gc.timeOver)
         {

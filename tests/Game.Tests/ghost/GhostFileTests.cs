@@ -123,6 +123,56 @@ public class GhostFileTests : IDisposable
     }
 
     [Fact]
+    public void A_saver_made_when_the_race_loads_keeps_the_run_at_the_finish_without_garbage()
+    {
+        // The first save of the process meets the file calls for the first time; a race's saver is warm.
+        Assert.True(GhostShelf.Save(Path.Combine(_folder, "warm"), Run(3, 2, 5f)));
+        var run = Run(7, 3, 90f);
+        using var saver = GhostSaver.Prepare(_folder, 7, 3, capacity: 6000)!;
+        string temp = Path.Combine(_folder, GhostShelf.FileName(7, 3) + ".tmp");
+        Assert.True(File.Exists(temp)); // opened up front
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool kept = saver.Save(run);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(kept);
+        Assert.Equal(0, bytes);
+        Assert.False(File.Exists(temp));
+        Assert.Equal(run.Count, GhostShelf.Load(_folder, 7, 3)!.Count);
+        Assert.Equal(GhostFile.SizeFor(run.Count), new FileInfo(Path.Combine(_folder, GhostShelf.FileName(7, 3))).Length);
+    }
+
+    [Fact]
+    public void A_saver_never_used_leaves_nothing_and_one_that_cannot_open_says_so_only_when_asked_to_keep()
+    {
+        using (GhostSaver.Prepare(_folder, 4, 1, capacity: 100)) { }
+        Assert.Empty(Directory.GetFiles(_folder));
+        Assert.Null(GhostSaver.Prepare(null, 4, 1, capacity: 100));
+
+        // A file where the folder should be: nothing can be opened there.
+        string blocked = Path.Combine(_folder, "blocked");
+        File.WriteAllText(blocked, "");
+        var lines = new List<string>();
+        Action<LogLevel, string> sink = (_, line) => { if (line.Contains("ghost")) lines.Add(line); };
+        Log.AddSink(sink);
+        try
+        {
+            using var saver = GhostSaver.Prepare(blocked, 4, 1, capacity: 100)!;
+            Assert.Empty(lines);
+            Assert.False(saver.Save(Run(4, 1, 5f)));
+            // Longer than the saver was made for: refused with its reason, nothing written.
+            using var small = GhostSaver.Prepare(_folder, 5, 1, capacity: 10)!;
+            Assert.False(small.Save(Run(5, 1, 5f)));
+        }
+        finally { Log.RemoveSink(sink); }
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("not kept", lines[0]);
+        Assert.Contains("longer than", lines[1]);
+        Assert.False(File.Exists(Path.Combine(_folder, GhostShelf.FileName(5, 1))));
+    }
+
+    [Fact]
     public void No_file_is_no_ghost_and_no_log_line()
     {
         var lines = new List<string>();
