@@ -225,14 +225,16 @@ public sealed class UiSystem
         }
     }
 
-    private static readonly string[] NavigationActions =
+    // Made with the UI, not as a lazily set-up static: the first hot key asked about comes when a
+    // navigable card rises over the HUD, late in a race, and that frame must not allocate.
+    private readonly string[] _navigationActions =
         { UiActions.Up, UiActions.Down, UiActions.Left, UiActions.Right, UiActions.NextControl, UiActions.Confirm, UiActions.Back };
 
     /// <summary>A key the focus navigation uses: a hot key on it stands down while a navigable pop-up is up.</summary>
     private bool IsNavigationKey(Key? k)
     {
         if (k is not Key key) return false;
-        foreach (var name in NavigationActions)
+        foreach (var name in _navigationActions)
         {
             var bindings = _input.Map.Get(name).Bindings;
             for (int i = 0; i < bindings.Count; i++)

@@ -76,6 +76,38 @@ public class AllocationTests
     }
 
     [Fact]
+    public void The_first_frame_a_navigable_pop_up_rises_over_hot_keyed_buttons_allocates_nothing()
+    {
+        // A race's result card: the HUD's hot-keyed buttons stay in play under a card that takes the
+        // arrows and Enter, so each frame asks whether their keys are navigation keys. The first time
+        // that question is asked comes late in a race, when the card rises; it must cost nothing then.
+        SceneObject card = null!;
+        Button nitro = null!;
+        using var h = new UiHarness(s =>
+        {
+            var hud = UiBuild.Canvas(s, "Hud", 0);
+            nitro = UiBuild.Button(hud, "Nitro", "NITRO", UiBuild.Place(20, 600, 160, 100), UiBuild.GoColor, hotKey: Key.Space);
+            UiBuild.Button(hud, "Pause", "PAUSE", UiBuild.Place(20, 20, 100, 100), UiBuild.PanelColor).HotAction = UiActions.Back;
+            card = UiBuild.Canvas(s, "Card", 1, keyboardNavigation: true);
+            UiBuild.Button(card, "Next", "NEXT", UiBuild.Centre(300, 90), UiBuild.GoColor);
+            card.SetActive(false);
+        });
+        var log = new ButtonLog(nitro);
+        h.Step(3);
+        card.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.World.Ui.ProcessInput();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The question was asked and answered: Space works the card now, not the HUD's nitro under it.
+        h.Press(Key.Space);
+        Assert.Equal(0, log.Clicks);
+        card.SetActive(false);
+        h.Press(Key.Space);
+        Assert.Equal(1, log.Clicks);
+    }
+
+    [Fact]
     public void Texts_of_several_lines_that_change_every_frame_lay_out_and_draw_without_allocating()
     {
         // A two-line clock and a wrapped hint, each swapped every frame between two values made up front:
