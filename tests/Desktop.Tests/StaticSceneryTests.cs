@@ -57,6 +57,11 @@ public sealed class StaticSceneryTests : IDisposable
         int drawnBefore = host.Renderer.LastDrawnVertices;
         host.Frame();
         Assert.True(host.Renderer.LastUploadedVertices < drawnBefore, $"a still frame uploaded {host.Renderer.LastUploadedVertices} of {drawnBefore} vertices");
+        // Once on the GPU the batches' vertices are never read back: no copy kept beside them, and
+        // GPU buffers no larger than what they draw.
+        var room = host.Renderer.BatchVertexRoom;
+        Assert.True(room.Drawn > 0, "the batches draw nothing");
+        Assert.Equal((room.Drawn, 0, room.Drawn), room);
 
         Change(change, host.World);
         var batched = Shoot(host, "batched.png");
