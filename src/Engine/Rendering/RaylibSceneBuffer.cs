@@ -125,8 +125,7 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
     {
         LastUploaded = 0;
         if (_count == 0) return;
-        for (int i = 0; i < _runCount; i++)
-            _runs[i].Count = (i + 1 < _runCount ? _runs[i + 1].First : _count) - _runs[i].First;
+        CloseRuns();
         // A GPU-only buffer has nothing here to send: what it draws went up with UploadFrom.
         if (_vertices == null || (!_changed && _vao != 0 && _count <= _gpuCapacity)) return;
         Send(_vertices);
@@ -146,10 +145,16 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
         _count = from._count;
         LastUploaded = 0;
         if (_count == 0) return;
-        for (int i = 0; i < _runCount; i++)
-            _runs[i].Count = (i + 1 < _runCount ? _runs[i + 1].First : _count) - _runs[i].First;
+        CloseRuns();
         Send(from._vertices);
         LastUploaded = _count;
+    }
+
+    /// <summary>Each run ends where the next begins, the last at the last vertex.</summary>
+    private void CloseRuns()
+    {
+        for (int i = 0; i < _runCount; i++)
+            _runs[i].Count = (i + 1 < _runCount ? _runs[i + 1].First : _count) - _runs[i].First;
     }
 
     private void Send(Vertex* vertices)
