@@ -199,9 +199,15 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
     private void EnsureGpuCapacity(int vertices)
     {
         if (_vao != 0 && vertices <= _gpuCapacity) return;
-        Release();
-        _gpuCapacity = Math.Max(vertices, _capacity);
-        _vao = Rlgl.LoadVertexArray();
+        // A buffer that grows keeps its vertex array and swaps only the vertex buffer under it:
+        // raylib logs every vertex array it frees, and the log's line is made in managed memory,
+        // which a batch taking patch after patch as the track moves on would pay mid-race. A
+        // GPU-only buffer is made to its first fill's size and grows by half as much again.
+        int grown = _vao != 0 ? _gpuCapacity + _gpuCapacity / 2 : 0;
+        _gpuCapacity = Math.Max(Math.Max(vertices, _capacity), grown);
+        if (_vao != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        else _vao = Rlgl.LoadVertexArray();
+        _changed = true;
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, _gpuCapacity * sizeof(Vertex), true);
         int stride = sizeof(Vertex);
