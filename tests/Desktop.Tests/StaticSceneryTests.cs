@@ -57,6 +57,11 @@ public sealed class StaticSceneryTests : IDisposable
         int drawnBefore = host.Renderer.LastDrawnVertices;
         host.Frame();
         Assert.True(host.Renderer.LastUploadedVertices < drawnBefore, $"a still frame uploaded {host.Renderer.LastUploadedVertices} of {drawnBefore} vertices");
+        // Once on the GPU the batches' vertices are never read back: no copy kept beside them.
+        var room = host.Renderer.BatchVertexRoom;
+        Assert.True(room.Drawn > 0, "the batches draw nothing");
+        Assert.Equal(0, room.MainMemory);
+        Assert.True(room.Gpu >= room.Drawn, $"GPU room for {room.Gpu} of {room.Drawn} vertices");
 
         Change(change, host.World);
         var batched = Shoot(host, "batched.png");

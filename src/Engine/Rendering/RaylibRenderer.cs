@@ -74,6 +74,25 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Renderers drawn from the GPU-side static batches last frame.</summary>
     public int BatchedObjects => _static.BatchedCount;
 
+    /// <summary>
+    /// What the static batches take, in vertices: those they draw, the room they keep in main memory
+    /// and the room of their GPU buffers (which a software driver keeps in main memory too).
+    /// </summary>
+    public (int Drawn, int MainMemory, int Gpu) BatchVertexRoom
+    {
+        get
+        {
+            int drawn = 0, main = 0, gpu = 0;
+            foreach (var b in _static.Batches)
+            {
+                drawn += b.Buffer.VertexCount;
+                main += b.Buffer.CpuCapacity;
+                gpu += b.Buffer.GpuCapacity;
+            }
+            return (drawn, main, gpu);
+        }
+    }
+
     /// <summary>Frames a renderer must keep its pose and look before it is drawn from a static batch.</summary>
     public const int StillFramesBeforeBatching = RaylibStaticScenery.SettleFrames;
 
@@ -211,6 +230,7 @@ public sealed class RaylibRenderer : IDisposable
             _batched[i] = _static.Note(_renderers[i], in _worlds[i]);
         }
         _static.EndCollect(this);
+        LastUploadedVertices += _static.LastUploaded;
     }
 
     private void InsertByDepth(Camera c)

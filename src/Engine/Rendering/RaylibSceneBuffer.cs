@@ -50,7 +50,27 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
         _runs = new Run[runs];
     }
 
+    private RaylibSceneBuffer(int runs)
+    {
+        _runs = new Run[runs];
+        _changed = false;
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// A buffer that keeps its vertices on the GPU only, filled whole from another with
+    /// <see cref="UploadFrom"/>: still scenery is written once and never read back, so a copy in
+    /// main memory beside the GPU's would only take room (on a software driver, twice over).
+    /// </summary>
+    public static RaylibSceneBuffer GpuOnly(int runs) => new(runs);
+
     public int VertexCount => _count;
+
+    /// <summary>Vertices this buffer holds room for in main memory (none for a GPU-only one).</summary>
+    public int CpuCapacity => _capacity;
+
+    /// <summary>Vertices the GPU buffer holds room for.</summary>
+    public int GpuCapacity => _gpuCapacity;
 
     /// <summary>Vertices sent to the GPU by the last <see cref="Draw"/> (0 when nothing changed).</summary>
     public int LastUploaded { get; private set; }
@@ -105,15 +125,45 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
     {
         LastUploaded = 0;
         if (_count == 0) return;
+        CloseRuns();
+        // A GPU-only buffer has nothing here to send: what it draws went up with UploadFrom.
+        if (_vertices == null || (!_changed && _vao != 0 && _count <= _gpuCapacity)) return;
+        Send(_vertices);
+        LastUploaded = _count;
+    }
+
+    /// <summary>
+    /// Takes another buffer's vertices and runs, sending the vertices straight to this one's GPU
+    /// buffer (grown to fit, never past need) and keeping only the runs here. The other buffer is
+    /// then free to be reset and filled again.
+    /// </summary>
+    public void UploadFrom(RaylibSceneBuffer from)
+    {
+        if (_runs.Length < from._runCount) Array.Resize(ref _runs, from._runs.Length);
+        Array.Copy(from._runs, _runs, from._runCount);
+        _runCount = from._runCount;
+        _count = from._count;
+        LastUploaded = 0;
+        if (_count == 0) return;
+        CloseRuns();
+        Send(from._vertices);
+        LastUploaded = _count;
+    }
+
+    /// <summary>Each run ends where the next begins, the last at the last vertex.</summary>
+    private void CloseRuns()
+    {
         for (int i = 0; i < _runCount; i++)
             _runs[i].Count = (i + 1 < _runCount ? _runs[i + 1].First : _count) - _runs[i].First;
-        if (!_changed && _vao != 0 && _count <= _gpuCapacity) return;
+    }
+
+    private void Send(Vertex* vertices)
+    {
         EnsureGpuCapacity(_count);
         Rlgl.EnableVertexArray(_vao);
-        Rlgl.UpdateVertexBuffer(_vbo, _vertices, _count * sizeof(Vertex), 0);
+        Rlgl.UpdateVertexBuffer(_vbo, vertices, _count * sizeof(Vertex), 0);
         Rlgl.DisableVertexArray();
         _changed = false;
-        LastUploaded = _count;
     }
 
     /// <summary>
@@ -149,9 +199,15 @@ internal sealed unsafe class RaylibSceneBuffer : IDisposable
     private void EnsureGpuCapacity(int vertices)
     {
         if (_vao != 0 && vertices <= _gpuCapacity) return;
-        Release();
-        _gpuCapacity = Math.Max(vertices, _capacity);
-        _vao = Rlgl.LoadVertexArray();
+        // A buffer that grows keeps its vertex array and swaps only the vertex buffer under it:
+        // raylib logs every vertex array it frees, and the log's line is made in managed memory,
+        // which a batch taking patch after patch as the track moves on would pay mid-race. A
+        // GPU-only buffer is made to its first fill's size and grows by half as much again.
+        int grown = _vao != 0 ? _gpuCapacity + _gpuCapacity / 2 : 0;
+        _gpuCapacity = Math.Max(Math.Max(vertices, _capacity), grown);
+        if (_vao != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        else _vao = Rlgl.LoadVertexArray();
+        _changed = true;
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, _gpuCapacity * sizeof(Vertex), true);
         int stride = sizeof(Vertex);

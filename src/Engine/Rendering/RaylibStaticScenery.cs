@@ -6,10 +6,11 @@ namespace LaneRush.Engine.Rendering;
 /// <summary>
 /// Scenery that does not move, kept on the GPU. An opaque renderer whose pose and material have not
 /// changed for <see cref="SettleFrames"/> frames joins the batch of its patch of ground: the batch's
-/// lit world-space triangles are written once and uploaded once, then drawn each frame with one call
-/// a texture, and skipped whole when its box is out of the camera's view. A member that moves,
-/// changes its look, or goes away leaves its batch, which is written again; the renderer then
-/// draws it with the moving things until it settles again. A change of light rewrites every batch.
+/// lit world-space triangles are written once and uploaded once (no copy stays in main memory),
+/// then drawn each frame with one call a texture, and skipped whole when its box is out of the
+/// camera's view. A member that moves, changes its look, or goes away leaves its batch, which is
+/// written again; the renderer then draws it with the moving things until it settles again. A
+/// change of light rewrites every batch.
 /// </summary>
 internal sealed class RaylibStaticScenery : IDisposable
 {
@@ -56,7 +57,8 @@ internal sealed class RaylibStaticScenery : IDisposable
         public int Count;
 
         // Room for a texture change per few members: a reused patch with other scenery keeps its runs.
-        public readonly RaylibSceneBuffer Buffer = new(1024, 32);
+        // The vertices live on the GPU alone; they are written into the scenery's one scratch buffer.
+        public readonly RaylibSceneBuffer Buffer = RaylibSceneBuffer.GpuOnly(32);
         public Vector3 Min, Max;
         public bool Dirty;
 
@@ -90,12 +92,18 @@ internal sealed class RaylibStaticScenery : IDisposable
     // Records of renderers that went away, for the next ones: a flame or a light switched on and off
     // each few frames would otherwise cost a record each time it comes back.
     private readonly Stack<Tracked> _spare = new(64);
+    // Where a batch's vertices are written before they go to its GPU buffer: one for them all, as
+    // large as the largest batch, instead of a copy per batch kept beside the GPU's.
+    private readonly RaylibSceneBuffer _scratch = new(1024, 32);
     private long _frame;
     private Vector3 _litWith;
     private Vector3 _ambientWith, _lightColourWith;
 
     /// <summary>Renderers batched now (drawn from the GPU-side buffers).</summary>
     public int BatchedCount { get; private set; }
+
+    /// <summary>Vertices sent to the GPU by the last <see cref="EndCollect"/> (batches written again).</summary>
+    public int LastUploaded { get; private set; }
 
     public IReadOnlyList<Batch> Batches => _batches;
 
@@ -170,6 +178,7 @@ internal sealed class RaylibStaticScenery : IDisposable
             _spare.Push(t);
         }
         BatchedCount = 0;
+        LastUploaded = 0;
         // An emptied batch is kept for its patch: something that stops there now and then (a crashed
         // racer) would otherwise make and free a buffer each time. A new scene frees them all.
         for (int i = 0; i < _batches.Count; i++)
@@ -178,16 +187,19 @@ internal sealed class RaylibStaticScenery : IDisposable
             BatchedCount += b.Count;
             if (!b.Dirty) continue;
             b.Dirty = false;
-            b.Buffer.Reset();
+            _scratch.Reset();
             b.Min = new Vector3(float.MaxValue);
             b.Max = new Vector3(float.MinValue);
             for (var m = b.First; m != null; m = m.Next)
             {
-                renderer.EmitInto(b.Buffer, m.Renderer, in m.World, transparent: false);
+                renderer.EmitInto(_scratch, m.Renderer, in m.World, transparent: false);
                 RaylibRenderer.Bounds(m.Renderer.Shape, in m.World, out var c, out var h);
                 b.Min = Vector3.Min(b.Min, c - h);
                 b.Max = Vector3.Max(b.Max, c + h);
             }
+            // Sent now, in view or not: the scratch is written over by the next batch.
+            b.Buffer.UploadFrom(_scratch);
+            LastUploaded += b.Buffer.LastUploaded;
         }
     }
 
@@ -255,6 +267,7 @@ internal sealed class RaylibStaticScenery : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches) b.Buffer.Dispose();
+        _scratch.Dispose();
         _batches.Clear();
         _byKey.Clear();
         _tracked.Clear();
