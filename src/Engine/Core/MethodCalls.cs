@@ -82,6 +82,11 @@ public static class MethodCalls
                 && !method.ReturnType.IsByRef && !method.ReturnType.IsByRefLike;
         }
 
+        public void Prepare()
+        {
+            if (_emittable) _stub ??= Emit();
+        }
+
         public void Invoke(object? target, object?[] args)
         {
             if (!_emittable)
@@ -128,6 +133,15 @@ public static class MethodCalls
     }
 
     private static readonly ConcurrentDictionary<(Type, string), Call[]> CallCache = new();
+
+    /// <summary>
+    /// Looks the method up and makes its call stub now, so its first call by name (a delayed call that
+    /// comes only at the end of a race, say) allocates nothing then.
+    /// </summary>
+    public static void Prepare(Type type, string name)
+    {
+        foreach (var call in Calls(type, name)) call.Prepare();
+    }
 
     private static Call[] Calls(Type type, string name) =>
         CallCache.GetOrAdd((type, name), static key => Array.ConvertAll(Find(key.Item1, key.Item2), m => new Call(m)));

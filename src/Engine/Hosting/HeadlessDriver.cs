@@ -80,7 +80,7 @@ public sealed class HeadlessDriver
 
     public T? FindFirst<T>() where T : class => World.FindFirst<T>();
 
-    internal void BeforeFrame()
+    internal void BeforeFrame(float frameTime)
     {
         _host.World.Input.BeginFrame();
         var all = Keys.All;
@@ -96,7 +96,7 @@ public sealed class HeadlessDriver
             _expiring.AddRange(_timedHolds.Keys);
             foreach (var k in _expiring)
             {
-                float left = _timedHolds[k] - _host.FrameTime;
+                float left = _timedHolds[k] - frameTime;
                 if (left <= 1e-6f) { _timedHolds.Remove(k); _held.Remove(k); }
                 else _timedHolds[k] = left;
             }

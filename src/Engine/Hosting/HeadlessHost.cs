@@ -32,12 +32,19 @@ public sealed class HeadlessHost : IDisposable
     public void Load(int buildIndex) => World.LoadNow(buildIndex);
 
     /// <summary>Runs one frame; the input the driver set up applies to it.</summary>
-    public void Frame()
+    public void Frame() => Frame(FrameTime);
+
+    /// <summary>
+    /// Runs one frame of this many real seconds instead of the fixed frame time: the uneven frames of
+    /// a busy machine (a slow draw, a stall), where the world catches up with several physics steps
+    /// or none.
+    /// </summary>
+    public void Frame(float realSeconds)
     {
-        Driver.BeforeFrame();
+        Driver.BeforeFrame(realSeconds);
         BeforeWorldFrame?.Invoke();
         Observer?.BeforeFrame();
-        World.Frame(FrameTime);
+        World.Frame(realSeconds);
         Observer?.AfterFrame();
     }
 

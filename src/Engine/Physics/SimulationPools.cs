@@ -41,6 +41,12 @@ internal static class SimulationPools
     // parts about) and its free node stack (grows as bodies leave).
     private const int TreeRoom = 256;
 
+    // When a contact breaks and its island may fall in two, the library searches it from both bodies
+    // with queues and lists it keeps per thread and makes on that thread's first split (a racer
+    // knocked off a wreck): the first split of a race on uneven frames, not seen on steady ones.
+    private const int SplitSearchRoom = 64;
+    private static readonly FieldInfo[] SplitSearch = ThreadStaticCollections("Jitter2.Collision.IslandHelper");
+
     private static readonly FieldInfo? CcdQueries = typeof(JWorld).GetField("ccdQueries", Private);
     private static readonly FieldInfo? CcdHits = CcdQueries?.FieldType.GetGenericArguments()[0].GetField("Hits", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
 
@@ -66,6 +72,12 @@ internal static class SimulationPools
             Stock(PairPool?.GetValue(world), SparePairs, null);
             Stock(IslandPool?.GetValue(world), SpareIslands, IslandBodies);
             StockCcdQueries(world);
+            // The world is made on the thread that steps it, so this thread's are the ones it uses.
+            foreach (var f in SplitSearch)
+            {
+                if (f.GetValue(null) is { } have) Room(have, SplitSearchRoom);
+                else f.SetValue(null, Activator.CreateInstance(f.FieldType, SplitSearchRoom));
+            }
             foreach (var f in typeof(Jitter2.Collision.DynamicTree).GetFields(Private))
                 if (f.FieldType.IsGenericType && typeof(IEnumerable).IsAssignableFrom(f.FieldType))
                     Room(f.GetValue(world.DynamicTree), TreeRoom);
@@ -89,6 +101,19 @@ internal static class SimulationPools
         catch (Exception e) when (IsShapedOtherwise(e))
         {
         }
+    }
+
+    /// <summary>A library type's per-thread collections that take a capacity; none when it is shaped otherwise.</summary>
+    private static FieldInfo[] ThreadStaticCollections(string typeName)
+    {
+        var type = typeof(JWorld).Assembly.GetType(typeName);
+        if (type == null) return Array.Empty<FieldInfo>();
+        var found = new List<FieldInfo>();
+        foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public))
+            if (f.IsDefined(typeof(ThreadStaticAttribute), false) && f.FieldType.IsGenericType
+                && typeof(IEnumerable).IsAssignableFrom(f.FieldType) && f.FieldType.GetConstructor(new[] { typeof(int) }) != null)
+                found.Add(f);
+        return found.ToArray();
     }
 
     private static bool IsShapedOtherwise(Exception e) =>

@@ -67,7 +67,12 @@ public partial class gameControler
         setLevelGround();
         PlaceChosenVehicle();
         CallLater(nameof(enableTab), TapDelay);
+        // The result's delayed calls are looked up and made callable with the race, not at the
+        // finish: a player's first loss (or first win) of the session must not make them then.
+        foreach (var name in OutcomeCalls) MethodCalls.Prepare(GetType(), name);
     }
+
+    private static readonly string[] OutcomeCalls = { nameof(gameWinFunc), nameof(addScoreStep), nameof(gameOverFunc), nameof(showTavixAd) };
 
     protected override void OnStart()
     {
