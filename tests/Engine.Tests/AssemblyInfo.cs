@@ -10,9 +10,9 @@ internal static class TestCollections
     public const string StartupNotice = "start-up notice";
 
     /// <summary>
-    /// Tests that count the bytes a steady frame allocates run alone, after the others: under a
-    /// full machine the runtime is late to swap in the optimised code, and the first-pass code
-    /// boxes where the optimised code does not.
+    /// Tests that count the bytes a steady frame allocates run alone, after the others, so nothing
+    /// else in the process is starting up beside them (the project also compiles everything
+    /// optimised at once: see its file).
     /// </summary>
     public const string SteadyFrames = "steady frames";
 }
