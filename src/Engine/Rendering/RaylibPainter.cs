@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Diagnostics;
 using LaneRush.Engine.UI;
 using Raylib_cs;

@@ -1,3 +1,5 @@
+using System.Globalization;
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
@@ -155,16 +157,29 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     // SQLite copies each bound text at once, so one scratch buffer serves the key and then the value.
     private void Upsert(string key, in StoredValue value)
     {
-        _upsert.Bind(1, _text.Of(key));
+        _upsert.Bind(1, _text.Get(key));
         _upsert.Bind(2, KindUtf8(value.Kind));
         if (value.Kind == PreferenceKind.Int) _upsert.Bind(3, value.Int);
-        else _upsert.Bind(3, _text.Of(value));
+        else _upsert.Bind(3, ValueText(value));
         _upsert.Run();
+    }
+
+    /// <summary>
+    /// A float or string value as the text <see cref="StoredValue.ToText"/> gives, without making
+    /// that string (ints are bound as INTEGER and never come here).
+    /// </summary>
+    private ReadOnlySpan<byte> ValueText(in StoredValue value)
+    {
+        if (value.Kind != PreferenceKind.Float) return _text.Get(value.Text);
+        // Round-trip text, the shortest that reads back to the same bits.
+        Span<char> chars = stackalloc char[32];
+        value.Float.TryFormat(chars, out int written, "R", CultureInfo.InvariantCulture);
+        return _text.Get(chars[..written]);
     }
 
     private void Delete(string key)
     {
-        _delete.Bind(1, _text.Of(key));
+        _delete.Bind(1, _text.Get(key));
         _delete.Run();
     }
 

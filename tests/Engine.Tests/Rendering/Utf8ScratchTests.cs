@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 
 namespace LaneRush.Engine.Tests.Rendering;
